@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Flatchase.Engine.Audio;
+
+/// <summary>
+/// The software mixer: adds every playing <see cref="Voice"/> into an interleaved stereo float block at
+/// <see cref="SampleRate"/>. Single-threaded by design: the device pulls blocks through <see cref="Mix"/> on
+/// the game thread, so voices are changed and mixed without locks. Mixing allocates nothing; only creating
+/// more voices than ever before grows the pools.
+/// </summary>
+public sealed class Mixer
+{
+    /// <summary>Output rate used when none is given (frames per second).</summary>
+    public const int DefaultSampleRate = 48_000;
+
+    /// <summary>Voices mixed at once when no limit is given; the rest are muted by priority.</summary>
+    public const int DefaultVoiceLimit = 32;
+
+    private static readonly VoiceOrder ByImportance = new();
+
+    private readonly List<Voice> _voices = [];
+    private readonly Stack<Voice> _free = new();
+    private Voice[] _playing = new Voice[16];
+    private long _startCounter;
+    private int _voiceLimit;
+    private int _sampleRate;
+    private float _masterVolume = 1f;
+
+    public Mixer(int sampleRate = DefaultSampleRate, int voiceLimit = DefaultVoiceLimit)
+    {
+        SampleRate = sampleRate;
+        VoiceLimit = voiceLimit;
+    }
+
+    /// <summary>Output frames per second; follows the device (see the audio module's device switch).</summary>
+    public int SampleRate
+    {
+        get => _sampleRate;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _sampleRate = value;
+        }
+    }
+
+    /// <summary>Most voices mixed in one block (at least 0). Over it, the least important by priority, then the latest started, are muted.</summary>
+    public int VoiceLimit
+    {
+        get => _voiceLimit;
+        set => _voiceLimit = Math.Max(0, value);
+    }
+
+    /// <summary>Gain applied to the whole mix, 0..1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Where the listener stands (world space).</summary>
+    public Vector3 ListenerPosition { get; set; }
+
+    /// <summary>The listener's orientation: its +x is the right ear, +z the facing direction.</summary>
+    public Quaternion ListenerRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Voices created and not released.</summary>
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>Voices mixed in the last block.</summary>
+    public int AudibleVoiceCount { get; private set; }
+
+    /// <summary>Output frames mixed since creation.</summary>
+    public long FramesMixed { get; private set; }
+
+    /// <summary>A fresh stopped voice with default settings (taken from the pool when one is free).</summary>
+    public Voice CreateVoice()
+    {
+        Voice voice = _free.Count > 0 ? _free.Pop() : new Voice(this);
+        voice.Reset();
+        voice.InUse = true;
+        _voices.Add(voice);
+        if (_playing.Length < _voices.Count) Array.Resize(ref _playing, _voices.Count * 2);
+        return voice;
+    }
+
+    /// <summary>Stops a voice and returns it to the pool; the caller must not use it afterwards.</summary>
+    public void ReleaseVoice(Voice? voice)
+    {
+        if (voice is null || !voice.InUse || voice.Mixer != this) return;
+        voice.Reset();
+        voice.InUse = false;
+        _voices.Remove(voice);
+        _free.Push(voice);
+    }
+
+    /// <summary>
+    /// Overwrites <paramref name="output"/> (interleaved left, right; an odd last float is zeroed) with the
+    /// next block of the mix and advances every playing voice by that many frames.
+    /// </summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        int frames = output.Length / 2;
+        if (frames == 0) return;
+        Span<float> block = output[..(frames * 2)];
+
+        int count = 0;
+        foreach (Voice voice in _voices)
+        {
+            voice.IsAudible = false;
+            if (voice.IsPlaying && !voice.IsPaused && voice.Clip is not null) _playing[count++] = voice;
+        }
+        if (count > _voiceLimit) Array.Sort(_playing, 0, count, ByImportance);
+
+        Vector3 listener = ListenerPosition;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, Quaternion.Normalize(ListenerRotation));
+        if (!float.IsFinite(right.X + right.Y + right.Z)) right = Vector3.UnitX;
+        int audible = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Voice voice = _playing[i];
+            _playing[i] = null!;
+            if (i < _voiceLimit)
+            {
+                voice.Render(block, SampleRate, listener, right);
+                voice.IsAudible = true;
+                audible++;
+            }
+            else
+            {
+                voice.Skip(frames, SampleRate);
+                voice.HasGains = false;
+            }
+        }
+        AudibleVoiceCount = audible;
+        FramesMixed += frames;
+
+        float master = _masterVolume;
+        for (int i = 0; i < block.Length; i++)
+        {
+            // Hard limit: a pile of loud voices clips instead of wrapping in the device's integer conversion.
+            float s = block[i] * master;
+            block[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+        }
+    }
+
+    internal long NextStartOrder() => ++_startCounter;
+
+    private sealed class VoiceOrder : IComparer<Voice>
+    {
+        public int Compare(Voice? a, Voice? b)
+        {
+            int byPriority = a!.Priority.CompareTo(b!.Priority);
+            return byPriority != 0 ? byPriority : a.StartOrder.CompareTo(b.StartOrder);
+        }
+    }
+}
