@@ -42,7 +42,7 @@ internal static class Cloner
             {
                 t.SetPositionAndRotation(position ?? sourceRoot.Transform.Position, rotation ?? sourceRoot.Transform.Rotation);
             }
-            foreach (KeyValuePair<object, object> pair in map)
+            foreach (KeyValuePair<object, object> pair in map.ToArray())
                 if (pair.Key is Component src) CopyFields(src, (Component)pair.Value, map);
         }
         finally

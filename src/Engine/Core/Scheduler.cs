@@ -13,6 +13,9 @@ public sealed class Scheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
+    // Clock sums drift by float round-off; a wait this close to its end is over.
+    private const float TimeTolerance = 1e-4f;
+
     private readonly Runtime _runtime;
     private readonly List<PendingInvoke> _invokes = new();
     private readonly List<Routine> _routines = new();
@@ -86,7 +89,7 @@ public sealed class Scheduler
     /// <summary>Runs due invokes, then resumes routines whose wait is over.</summary>
     internal void RunDue()
     {
-        float now = _runtime.Time.Time;
+        float now = _runtime.Time.Time + TimeTolerance;
         // Fire in due-time order; invokes added while firing wait for the next frame.
         int guard = _invokes.Count;
         while (guard-- > 0)
@@ -142,9 +145,9 @@ public sealed class Scheduler
             case null:
                 return true;
             case WaitForSeconds:
-                return _runtime.Time.Time >= r.WaitUntilTime;
+                return _runtime.Time.Time + TimeTolerance >= r.WaitUntilTime;
             case WaitForSecondsRealtime:
-                return _runtime.Time.UnscaledTime >= r.WaitUntilTime;
+                return _runtime.Time.UnscaledTime + TimeTolerance >= r.WaitUntilTime;
             case WaitUntil u:
                 return u.Condition();
             case WaitWhile w:
