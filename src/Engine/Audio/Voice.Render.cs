@@ -65,8 +65,8 @@ public sealed partial class Voice
 
     private bool MixMono(Span<float> output, float[] data, int frames, double step, int count, float left, float right)
     {
-        float gl = _gainLL, gr = _gainRR;
-        float dl = (left - gl) / count, dr = (right - gr) / count;
+        float pl = _gainLL, pr = _gainRR;
+        float dl = (left - pl) / count, dr = (right - pr) / count;
         double frame = Frame;
         for (int i = 0; i < count; i++)
         {
@@ -74,10 +74,10 @@ public sealed partial class Voice
             int next = index + 1 < frames ? index + 1 : Loop ? 0 : index;
             float a = data[index];
             float s = a + (data[next] - a) * (float)(frame - index);
-            gl += dl;
-            gr += dr;
-            output[2 * i] += gl * s;
-            output[2 * i + 1] += gr * s;
+            // Gains from the ramp's start, not accumulated, so the block ends on its target.
+            int k = i + 1;
+            output[2 * i] += (pl + dl * k) * s;
+            output[2 * i + 1] += (pr + dr * k) * s;
             frame += step;
             if (frame >= frames)
             {
@@ -92,8 +92,8 @@ public sealed partial class Voice
     private bool MixStereo(Span<float> output, float[] data, int frames, int channels, double step, int count,
         float ll, float lr, float rl, float rr)
     {
-        float gll = _gainLL, glr = _gainLR, grl = _gainRL, grr = _gainRR;
-        float dll = (ll - gll) / count, dlr = (lr - glr) / count, drl = (rl - grl) / count, drr = (rr - grr) / count;
+        float pll = _gainLL, plr = _gainLR, prl = _gainRL, prr = _gainRR;
+        float dll = (ll - pll) / count, dlr = (lr - plr) / count, drl = (rl - prl) / count, drr = (rr - prr) / count;
         double frame = Frame;
         for (int i = 0; i < count; i++)
         {
@@ -103,12 +103,9 @@ public sealed partial class Voice
             int a = index * channels, b = next * channels;
             float l = data[a] + (data[b] - data[a]) * t;
             float r = data[a + 1] + (data[b + 1] - data[a + 1]) * t;
-            gll += dll;
-            glr += dlr;
-            grl += drl;
-            grr += drr;
-            output[2 * i] += gll * l + glr * r;
-            output[2 * i + 1] += grl * l + grr * r;
+            int k = i + 1;
+            output[2 * i] += (pll + dll * k) * l + (plr + dlr * k) * r;
+            output[2 * i + 1] += (prl + drl * k) * l + (prr + drr * k) * r;
             frame += step;
             if (frame >= frames)
             {
