@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Flatchase.App;
+
+/// <summary>The parsed command line. Unknown options and bad values are errors with a message, never guesses.</summary>
+public sealed class CommandLine
+{
+    public string? Scene { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Prefs { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+    public int? Nextbots { get; private set; }
+    public int? Mode { get; private set; }
+    public int? Difficulty { get; private set; }
+    public string? InputScript { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+
+    public const string Usage = """
+        Usage: Flatchase [options]
+          --scene NAME        open this scene instead of "Menu"
+          --headless          run without a window (no drawing, no sound device)
+          --frames N          stop after N frames
+          --screenshot FILE   save a PNG of the last frame (with --frames)
+          --prefs FILE        settings file to use (default: $FLATCHASE_PREFS or ~/.config/flatchase/settings.json)
+          --seed N            seed the random source for a reproducible run
+          --nextbots N        store the number of nextbots ("nextbotsCount") before starting
+          --mode N            store the game mode ("GameMode": 0 coins, 1 survival, 2 escape)
+          --difficulty N      store the difficulty ("difficultyLevel": 0..3)
+          --input-script FILE replay scripted input (see README)
+          --size WxH          window size (default 1280x720)
+          --help              show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            int? NextInt(out string? err)
+            {
+                err = null;
+                string? v = Next();
+                if (v is not null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
+                err = $"{a} needs a whole number";
+                return null;
+            }
+            string? e = null;
+            switch (a)
+            {
+                case "--help" or "-h": c.Help = true; break;
+                case "--headless": c.Headless = true; break;
+                case "--scene": c.Scene = Next() ?? Fail(out e, "--scene needs a name"); break;
+                case "--screenshot": c.Screenshot = Next() ?? Fail(out e, "--screenshot needs a file"); break;
+                case "--prefs": c.Prefs = Next() ?? Fail(out e, "--prefs needs a file"); break;
+                case "--input-script": c.InputScript = Next() ?? Fail(out e, "--input-script needs a file"); break;
+                case "--frames":
+                    c.Frames = NextInt(out e);
+                    if (c.Frames < 0) e = "--frames must not be negative";
+                    break;
+                case "--seed": c.Seed = NextInt(out e); break;
+                case "--nextbots": c.Nextbots = NextInt(out e); break;
+                case "--mode": c.Mode = NextInt(out e); break;
+                case "--difficulty": c.Difficulty = NextInt(out e); break;
+                case "--size":
+                {
+                    string? v = Next();
+                    string[] parts = v?.Split('x') ?? Array.Empty<string>();
+                    if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 64 && h >= 64)
+                    {
+                        c.Width = w;
+                        c.Height = h;
+                    }
+                    else e = "--size needs WIDTHxHEIGHT, at least 64x64";
+                    break;
+                }
+                default: e = $"unknown option {a}"; break;
+            }
+            if (e is not null)
+            {
+                error = e;
+                return null;
+            }
+        }
+        return c;
+    }
+
+    private static string? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,42 @@
+using Flatchase.App;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Hosting;
+using Flatchase.Engine.Storage;
+using Flatchase.Game.Scenes;
+
+CommandLine? cl = CommandLine.Parse(args, out string? error);
+if (cl is null)
+{
+    Console.Error.WriteLine($"Flatchase: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (cl.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+string prefsPath = Path.GetFullPath(cl.Prefs ?? SettingsStore.DefaultPath());
+string logPath = Path.Combine(Path.GetDirectoryName(prefsPath) ?? ".", "flatchase.log");
+using var runtime = new Runtime(new RuntimeOptions
+{
+    Seed = cl.Seed,
+    PrefsPath = prefsPath,
+    LogPath = logPath,
+    EchoLog = true,
+    Headless = cl.Headless,
+});
+runtime.Log.Info($"Flatchase starting; settings {prefsPath}, log {logPath}");
+
+GameScenes.RegisterAll(runtime.Scenes);
+LaunchOptions.Apply(runtime, cl.Nextbots, cl.Mode, cl.Difficulty);
+
+string sceneName = cl.Scene ?? GameScenes.Menu;
+if (!runtime.Scenes.Exists(sceneName))
+{
+    Console.Error.WriteLine($"Flatchase: no scene named \"{sceneName}\". Scenes: {string.Join(", ", runtime.Scenes.Names.Select(n => $"\"{n}\""))}");
+    return 2;
+}
+
+return AppHosts.Run(runtime, cl, sceneName);
