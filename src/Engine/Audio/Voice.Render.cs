@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Flatchase.Engine.Audio;
 
@@ -68,20 +70,24 @@ public sealed partial class Voice
         float pl = _gainLL, pr = _gainRR;
         float dl = (left - pl) / count, dr = (right - pr) / count;
         double frame = Frame;
+        bool loop = Loop;
+        // Unchecked reads: Render checked the data length, and frame stays below frames.
+        ref float src = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float dst = ref MemoryMarshal.GetReference(output);
         for (int i = 0; i < count; i++)
         {
             int index = (int)frame;
-            int next = index + 1 < frames ? index + 1 : Loop ? 0 : index;
-            float a = data[index];
-            float s = a + (data[next] - a) * (float)(frame - index);
+            int next = index + 1 < frames ? index + 1 : loop ? 0 : index;
+            float a = Unsafe.Add(ref src, index);
+            float s = a + (Unsafe.Add(ref src, next) - a) * (float)(frame - index);
             // Gains from the ramp's start, not accumulated, so the block ends on its target.
             int k = i + 1;
-            output[2 * i] += (pl + dl * k) * s;
-            output[2 * i + 1] += (pr + dr * k) * s;
+            Unsafe.Add(ref dst, 2 * i) += (pl + dl * k) * s;
+            Unsafe.Add(ref dst, 2 * i + 1) += (pr + dr * k) * s;
             frame += step;
             if (frame >= frames)
             {
-                if (!Loop) return true;
+                if (!loop) return true;
                 frame %= frames;
             }
         }
@@ -95,21 +101,25 @@ public sealed partial class Voice
         float pll = _gainLL, plr = _gainLR, prl = _gainRL, prr = _gainRR;
         float dll = (ll - pll) / count, dlr = (lr - plr) / count, drl = (rl - prl) / count, drr = (rr - prr) / count;
         double frame = Frame;
+        bool loop = Loop;
+        ref float src = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float dst = ref MemoryMarshal.GetReference(output);
         for (int i = 0; i < count; i++)
         {
             int index = (int)frame;
-            int next = index + 1 < frames ? index + 1 : Loop ? 0 : index;
+            int next = index + 1 < frames ? index + 1 : loop ? 0 : index;
             float t = (float)(frame - index);
-            int a = index * channels, b = next * channels;
-            float l = data[a] + (data[b] - data[a]) * t;
-            float r = data[a + 1] + (data[b + 1] - data[a + 1]) * t;
+            ref float a = ref Unsafe.Add(ref src, index * channels);
+            ref float b = ref Unsafe.Add(ref src, next * channels);
+            float l = a + (b - a) * t;
+            float r = Unsafe.Add(ref a, 1) + (Unsafe.Add(ref b, 1) - Unsafe.Add(ref a, 1)) * t;
             int k = i + 1;
-            output[2 * i] += (pll + dll * k) * l + (plr + dlr * k) * r;
-            output[2 * i + 1] += (prl + drl * k) * l + (prr + drr * k) * r;
+            Unsafe.Add(ref dst, 2 * i) += (pll + dll * k) * l + (plr + dlr * k) * r;
+            Unsafe.Add(ref dst, 2 * i + 1) += (prl + drl * k) * l + (prr + drr * k) * r;
             frame += step;
             if (frame >= frames)
             {
-                if (!Loop) return true;
+                if (!loop) return true;
                 frame %= frames;
             }
         }

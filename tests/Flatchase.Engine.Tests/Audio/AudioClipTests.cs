@@ -11,7 +11,7 @@ public sealed class AudioClipTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void A_created_clip_reports_its_shape_and_holds_the_samples_set()
+    public void ACreatedClipReportsItsShapeAndHoldsTheSamplesSet()
     {
         AudioClip clip = AudioClip.Create("Test", 44_000, 1, 44_000);
         float[] samples = [0.5f, -0.25f, 1f];
@@ -27,7 +27,7 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void A_released_clip_compares_as_absent_and_plays_silence()
+    public void AReleasedClipComparesAsAbsentAndPlaysSilence()
     {
         AudioClip clip = Signals.Constant(0.5f, 48_000);
         var mixer = new Mixer();
@@ -49,7 +49,7 @@ public sealed class AudioClipTests : IDisposable
     [InlineData(2, 24, false, 48_000)]
     [InlineData(1, 32, true, 44_100)]
     [InlineData(2, 64, true, 8_000)]
-    public void A_written_wav_file_loads_back(int channels, int bits, bool isFloat, int rate)
+    public void AWrittenWavFileLoadsBack(int channels, int bits, bool isFloat, int rate)
     {
         float[] samples = new float[300 * channels];
         for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.37f) * 0.9f;
@@ -81,7 +81,7 @@ public sealed class AudioClipTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_gives_null_and_one_message(string name, byte[] bytes)
+    public void ABadFileGivesNullAndOneMessage(string name, byte[] bytes)
     {
         string path = Path.Combine(_dir, name + ".wav");
         File.WriteAllBytes(path, bytes);
@@ -95,7 +95,7 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_gives_null_and_one_message()
+    public void AMissingFileGivesNullAndOneMessage()
     {
         var messages = new List<string>();
         Assert.Null(AudioClip.Load(Path.Combine(_dir, "absent.ogg"), messages.Add));
@@ -103,7 +103,7 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void An_ogg_vorbis_file_decodes_to_its_tone()
+    public void AnOggVorbisFileDecodesToItsTone()
     {
         // Fixture: 0.25 s of a 441 Hz sine at amplitude 0.5, mono, 22 050 Hz, encoded at quality 4.
         AudioClip? clip = AudioClip.Load(FixturePath("tone441.ogg"), e => Assert.Fail(e));

@@ -20,7 +20,7 @@ public class MixerTests
     [InlineData(1f, 440f)]
     [InlineData(2f, 880f)]
     [InlineData(0.5f, 220f)]
-    public void Pitch_resamples_the_clip(float pitch, float expectedHz)
+    public void PitchResamplesTheClip(float pitch, float expectedHz)
     {
         // The clip is at 44.1 kHz and the output at 48 kHz, so the rate conversion is exercised too.
         var mixer = new Mixer(Rate);
@@ -38,7 +38,7 @@ public class MixerTests
     [InlineData(1f, 0.5f, 0.4f)]
     [InlineData(0.5f, 0.5f, 0.2f)]
     [InlineData(0f, 1f, 0f)]
-    public void Volume_and_master_volume_scale_the_amplitude(float volume, float master, float expectedPeak)
+    public void VolumeAndMasterVolumeScaleTheAmplitude(float volume, float master, float expectedPeak)
     {
         var mixer = new Mixer(Rate) { MasterVolume = master };
         Play(mixer, Signals.Sine(440f, Rate, amplitude: 0.8f), v => v.Volume = volume);
@@ -53,7 +53,7 @@ public class MixerTests
     [InlineData(0f)]
     [InlineData(0.25f)]
     [InlineData(0.7f)]
-    public void Play_position_starts_a_ramp_at_that_time(float start)
+    public void PlayPositionStartsARampAtThatTime(float start)
     {
         var mixer = new Mixer(Rate);
         Voice voice = Play(mixer, Signals.Ramp(Rate), start: start);
@@ -67,7 +67,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void Setting_the_time_while_playing_seeks()
+    public void SettingTheTimeWhilePlayingSeeks()
     {
         var mixer = new Mixer(Rate);
         Voice voice = Play(mixer, Signals.Ramp(Rate));
@@ -80,7 +80,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_clip_that_does_not_loop_stops_at_its_end()
+    public void AClipThatDoesNotLoopStopsAtItsEnd()
     {
         var mixer = new Mixer(Rate);
         Voice voice = Play(mixer, Signals.Constant(0.25f, Rate, 0.5f));
@@ -94,7 +94,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_looping_clip_wraps_to_its_start()
+    public void ALoopingClipWrapsToItsStart()
     {
         var mixer = new Mixer(Rate);
         Voice voice = Play(mixer, Signals.Ramp(Rate), v => v.Loop = true, start: 0.75f);
@@ -114,7 +114,7 @@ public class MixerTests
     [InlineData(7.5f, 0.25f)]
     [InlineData(10f, 0f)]
     [InlineData(15f, 0f)]
-    public void A_3D_source_rolls_off_linearly_to_its_maximum_distance(float distance, float expectedGain)
+    public void A3DSourceRollsOffLinearlyToItsMaximumDistance(float distance, float expectedGain)
     {
         // Straight ahead of the listener, so panning leaves both ears alike.
         var mixer = new Mixer(Rate) { ListenerPosition = new Vector3(1f, 2f, 3f) };
@@ -131,7 +131,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_2D_source_ignores_distance_and_a_half_blend_mixes_both()
+    public void A2DSourceIgnoresDistanceAndAHalfBlendMixesBoth()
     {
         var flat = new Mixer(Rate);
         Play(flat, Signals.Constant(0.5f, Rate), v => (v.MaxDistance, v.Position) = (10f, new Vector3(0f, 0f, 50f)));
@@ -148,7 +148,7 @@ public class MixerTests
     [InlineData(180f, 10f, 0f, -1)]  // turned round, +x is on the left
     [InlineData(90f, 0f, -10f, 1)]   // facing +x (positive yaw turns +z to +x), −z is on the right
     [InlineData(90f, 10f, 0f, 0)]    // straight ahead: both ears alike
-    public void Panning_follows_the_direction_from_the_listener(float listenerYaw, float x, float z, int louderSide)
+    public void PanningFollowsTheDirectionFromTheListener(float listenerYaw, float x, float z, int louderSide)
     {
         var mixer = new Mixer(Rate) { ListenerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, listenerYaw * MathF.PI / 180f) };
         Play(mixer, Signals.Constant(0.5f, Rate), v => (v.SpatialBlend, v.MaxDistance, v.Position) = (1f, 100f, new Vector3(x, 0f, z)));
@@ -167,7 +167,7 @@ public class MixerTests
     [InlineData(new[] { 0, 1, 2, 3, 4 }, 4)]
     [InlineData(new[] { 256, 5, 5, 5, 5 }, 0)]
     [InlineData(new[] { 7, 7, 7, 7, 7 }, 4)] // a tie goes against the latest started
-    public void Over_the_voice_limit_the_least_important_voice_is_muted(int[] priorities, int muted)
+    public void OverTheVoiceLimitTheLeastImportantVoiceIsMuted(int[] priorities, int muted)
     {
         var mixer = new Mixer(Rate, voiceLimit: 4);
         var voices = new Voice[priorities.Length];
@@ -190,7 +190,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void A_paused_voice_is_silent_and_keeps_its_place()
+    public void APausedVoiceIsSilentAndKeepsItsPlace()
     {
         var mixer = new Mixer(Rate);
         Voice voice = Play(mixer, Signals.Ramp(Rate));
@@ -206,7 +206,7 @@ public class MixerTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_clip_made_from_float_samples_plays_back_exactly_those_samples(int channels)
+    public void AClipMadeFromFloatSamplesPlaysBackExactlyThoseSamples(int channels)
     {
         const int rate = 44_000;
         var random = new Random(7);
@@ -225,7 +225,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void Changing_volume_ramps_across_the_next_block_instead_of_jumping()
+    public void ChangingVolumeRampsAcrossTheNextBlockInsteadOfJumping()
     {
         var mixer = new Mixer(Rate);
         Voice voice = Play(mixer, Signals.Constant(1f, Rate));
@@ -240,7 +240,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void Released_voices_go_back_to_the_pool()
+    public void ReleasedVoicesGoBackToThePool()
     {
         var mixer = new Mixer(Rate);
         Voice kept = Play(mixer, Signals.Constant(0.5f, Rate));
