@@ -34,17 +34,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public bool IsAudible => _open;
 
     /// <summary>
-    /// Opens the default playback device and a stream on it, or returns null (with the device closed again)
-    /// when there is no usable device; raylib prints its own diagnostics.
+    /// Opens the default playback device and a stream on it, or returns null when there is no usable
+    /// device; raylib prints its own diagnostics.
     /// </summary>
     public static RaylibAudioDevice? TryOpen(int sampleRate = Mixer.DefaultSampleRate)
     {
         Raylib_cs.Raylib.InitAudioDevice();
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
-        {
-            Raylib_cs.Raylib.CloseAudioDevice();
-            return null;
-        }
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady()) return null;
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         AudioStream stream = Raylib_cs.Raylib.LoadAudioStream((uint)sampleRate, 32, 2);
         if (!Raylib_cs.Raylib.IsAudioStreamValid(stream))
