@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Text;
+using RL = Raylib_cs;
+
+namespace Flatchase.Engine.Input.Raylib;
+
+/// <summary>
+/// Reads the window's keyboard, mouse, touch points and gamepads through Raylib-cs. Raylib's window coordinates
+/// (origin top left) are turned into ours (origin bottom left). The mouse delta of a frame in which the window
+/// changed size or fullscreen state, or the cursor was locked or freed, is dropped: those frames can report a
+/// huge fake jump.
+/// </summary>
+public sealed class RaylibInputBackend : IInputBackend
+{
+    private const int GlitchFrames = 2;
+    private int _suppressDelta = GlitchFrames;
+    private bool _wasFullscreen;
+    private bool _wasBorderless;
+    private bool _locked;
+
+    public void Poll(InputState state, long frame)
+    {
+        int w = Math.Max(1, RL.Raylib.GetRenderWidth());
+        int h = Math.Max(1, RL.Raylib.GetRenderHeight());
+        state.ScreenWidth = w;
+        state.ScreenHeight = h;
+        ReadKeys(state);
+        ReadMouse(state, h);
+        ReadTouches(state, h);
+        ReadGamepads(state);
+    }
+
+    public void SetCursor(CursorLockMode lockMode, bool visible)
+    {
+        bool lockIt = lockMode == CursorLockMode.Locked;
+        if (lockIt != _locked)
+        {
+            _locked = lockIt;
+            if (lockIt) RL.Raylib.DisableCursor();
+            else RL.Raylib.EnableCursor();
+            _suppressDelta = GlitchFrames;
+        }
+        if (lockIt) return;
+        if (visible) RL.Raylib.ShowCursor();
+        else RL.Raylib.HideCursor();
+    }
+
+    private static void ReadKeys(InputState state)
+    {
+        // Presses that came and went between two frames are only in the queue.
+        for (int code = RL.Raylib.GetKeyPressed(); code != 0; code = RL.Raylib.GetKeyPressed())
+            if (RaylibKeyMap.FromRaylib.TryGetValue(code, out Key k)) state.KeysPressed[(int)k] = true;
+        RL.KeyboardKey[] map = RaylibKeyMap.Keys;
+        for (int i = 1; i < map.Length; i++)
+        {
+            if (map[i] == RL.KeyboardKey.Null) continue;
+            bool down = RL.Raylib.IsKeyDown(map[i]);
+            if (down && !state.KeysHeld[i]) state.KeysPressed[i] = true;
+            if ((!down && state.KeysHeld[i]) || RL.Raylib.IsKeyReleased(map[i])) state.KeysReleased[i] = true;
+            state.KeysHeld[i] = down;
+        }
+        StringBuilder typed = state.TypedText;
+        for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    private void ReadMouse(InputState state, int h)
+    {
+        Vector2 p = RL.Raylib.GetMousePosition();
+        state.MousePosition = new Vector2(p.X, h - p.Y);
+        Vector2 d = RL.Raylib.GetMouseDelta();
+        bool fullscreen = RL.Raylib.IsWindowFullscreen();
+        bool borderless = RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode);
+        if (fullscreen != _wasFullscreen || borderless != _wasBorderless || RL.Raylib.IsWindowResized()) _suppressDelta = GlitchFrames;
+        _wasFullscreen = fullscreen;
+        _wasBorderless = borderless;
+        if (_suppressDelta > 0)
+        {
+            _suppressDelta--;
+            d = Vector2.Zero;
+        }
+        if (!float.IsFinite(d.X) || !float.IsFinite(d.Y)) d = Vector2.Zero;
+        state.MouseDelta = new Vector2(d.X, -d.Y);
+        state.MouseScroll = RL.Raylib.GetMouseWheelMove();
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            var rb = (RL.MouseButton)b;
+            bool down = RL.Raylib.IsMouseButtonDown(rb);
+            if (RL.Raylib.IsMouseButtonPressed(rb) || (down && !state.MouseHeld[b])) state.MousePressed[b] = true;
+            if (RL.Raylib.IsMouseButtonReleased(rb) || (!down && state.MouseHeld[b])) state.MouseReleased[b] = true;
+            state.MouseHeld[b] = down;
+        }
+    }
+
+    private static void ReadTouches(InputState state, int h)
+    {
+        // Desktop raylib reports no touch points (touch 0 only mirrors the mouse), so the mouse stays the one pointer there.
+        state.Touches.Clear();
+        int n = RL.Raylib.GetTouchPointCount();
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = RL.Raylib.GetTouchPosition(i);
+            state.Touches.Add((RL.Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
+        }
+    }
+
+    private static void ReadGamepads(InputState state)
+    {
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            GamepadState g = state.Gamepads[pad];
+            if (!RL.Raylib.IsGamepadAvailable(pad))
+            {
+                if (g.Connected) g.Disconnect();
+                continue;
+            }
+            g.Connected = true;
+            g.Axes[(int)GamepadAxis.LeftX] = RL.Raylib.GetGamepadAxisMovement(pad, RL.GamepadAxis.LeftX);
+            g.Axes[(int)GamepadAxis.LeftY] = -RL.Raylib.GetGamepadAxisMovement(pad, RL.GamepadAxis.LeftY);
+            g.Axes[(int)GamepadAxis.RightX] = RL.Raylib.GetGamepadAxisMovement(pad, RL.GamepadAxis.RightX);
+            g.Axes[(int)GamepadAxis.RightY] = -RL.Raylib.GetGamepadAxisMovement(pad, RL.GamepadAxis.RightY);
+            // Raylib reports triggers −1 (released) .. 1 (pulled).
+            g.Axes[(int)GamepadAxis.LeftTrigger] = (RL.Raylib.GetGamepadAxisMovement(pad, RL.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+            g.Axes[(int)GamepadAxis.RightTrigger] = (RL.Raylib.GetGamepadAxisMovement(pad, RL.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            RL.GamepadButton[] map = RaylibKeyMap.PadButtons;
+            for (int b = 0; b < map.Length; b++)
+            {
+                if (RL.Raylib.IsGamepadButtonDown(pad, map[b])) g.Press((GamepadButton)b);
+                else g.Release((GamepadButton)b);
+            }
+        }
+    }
+}
