@@ -1,0 +1,134 @@
+using System.Numerics;
+using Flatchase.Engine.Mathematics;
+
+namespace Flatchase.Engine.Navigation;
+
+public sealed partial class NavCrowd
+{
+    /// <summary>Slowest pass through a corner, as a share of top speed.</summary>
+    private const float MinCornerSpeedShare = 0.25f;
+
+    /// <summary>Steers one agent toward its next corner, moves it along the surface and turns it.</summary>
+    private void Move(NavAgentState a, float dt)
+    {
+        NavMeshQuery q = _query!;
+        Vector3 pos = a.Position;
+        Vector3 desired = Vector3.Zero;
+        bool finalLeg = false;
+        Vector3 end = pos;
+
+        if (a.HasPath)
+        {
+            end = a.Corridor.Target;
+            int count = q.StraightPath(pos, end, a.Corridor.Links, a.CornerBuffer, out bool reachedEnd);
+            a.CornerCount = count;
+            float remaining = 0f;
+            Vector3 prev = pos;
+            for (int i = 0; i < count; i++)
+            {
+                remaining += Vector3.Distance(prev, a.CornerBuffer[i]);
+                prev = a.CornerBuffer[i];
+            }
+            if (!reachedEnd) remaining += Vector3.Distance(prev, end);
+            a.RemainingDistance = remaining;
+
+            if (count > 0)
+            {
+                Vector3 c0 = a.CornerBuffer[0];
+                a.SteeringTarget = c0;
+                Vector3 to = new(c0.X - pos.X, 0f, c0.Z - pos.Z);
+                float d0 = to.Length();
+                finalLeg = reachedEnd && count == 1;
+                float limit = a.Speed;
+                if (reachedEnd)
+                {
+                    float toStop = remaining - a.StoppingDistance;
+                    if (toStop <= 0f) limit = 0f;
+                    else if (a.AutoBraking) limit = MathF.Min(limit, StopSpeed(toStop, a.Acceleration, dt));
+                }
+                if (count >= 2 && d0 > 1e-4f) limit = MathF.Min(limit, CornerSpeed(a, to / d0, c0, a.CornerBuffer[1], d0));
+                if (d0 > 1e-5f) desired = to / d0 * limit;
+            }
+            else
+            {
+                a.SteeringTarget = end;
+            }
+        }
+        else
+        {
+            a.CornerCount = 0;
+            a.RemainingDistance = 0f;
+            a.SteeringTarget = pos;
+        }
+
+        Vector3 v = a.PlanarVelocity;
+        Vector3 dv = desired - v;
+        float maxChange = a.Acceleration * dt;
+        float change = dv.Length();
+        if (change > maxChange) dv *= maxChange / change;
+        v += dv;
+        Vector3 displacement = v * dt;
+        if (finalLeg)
+        {
+            // Never run through the end of the path.
+            var toEnd = new Vector3(end.X - pos.X, 0f, end.Z - pos.Z);
+            if (displacement.LengthSquared() > toEnd.LengthSquared()) displacement = toEnd;
+        }
+
+        Vector3 next = pos;
+        int poly = a.PolyRef;
+        if (displacement.LengthSquared() > 1e-12f)
+        {
+            poly = q.MoveAlongSurface(a.PolyRef, pos, pos + displacement, out next);
+            if (a.HasPath) a.Corridor.MergeStart(Mesh!, q.LastMoveChain);
+        }
+        else
+        {
+            next = Mesh!.ClosestPointOnPolygon(poly, pos);
+        }
+        a.PolyRef = poly;
+        if (a.HasPath && (a.Corridor.IsEmpty || a.Corridor.FirstPoly != poly))
+        {
+            a.Corridor.Reset(poly, next);
+            a.HasPath = false;
+            RequestReplan(a, urgent: true);
+        }
+
+        Vector3 moved = next - pos;
+        a.PlanarVelocity = new Vector3(moved.X, 0f, moved.Z) / dt;
+        a.Velocity = moved / dt;
+        a.Position = next;
+
+        Vector3 face = desired.LengthSquared() > 1e-8f ? desired : v;
+        if (face.LengthSquared() > 1e-8f)
+        {
+            float targetYaw = MathF.Atan2(face.X, face.Z) * MathX.Rad2Deg;
+            a.Yaw = MathX.MoveTowardsAngle(a.Yaw, targetYaw, a.AngularSpeed * dt);
+        }
+    }
+
+    /// <summary>
+    /// Highest speed from which braking at <paramref name="acceleration"/> in steps of <paramref name="dt"/>
+    /// stops within <paramref name="distance"/> (the speed drops by a · dt per step, moving v · dt each step).
+    /// </summary>
+    internal static float StopSpeed(float distance, float acceleration, float dt)
+    {
+        if (distance <= 0f) return 0f;
+        if (acceleration <= 0f) return float.MaxValue;
+        float half = dt * 0.5f;
+        return acceleration * (MathF.Sqrt(half * half + 2f * distance / acceleration) - half);
+    }
+
+    /// <summary>Speed allowed now so the agent can slow to a turn-dependent speed by corner c0.</summary>
+    private static float CornerSpeed(NavAgentState a, Vector3 heading, Vector3 c0, Vector3 c1, float distance)
+    {
+        var leg = new Vector3(c1.X - c0.X, 0f, c1.Z - c0.Z);
+        float length = leg.Length();
+        if (length < 1e-4f) return a.Speed;
+        float cos = Vector3.Dot(heading, leg / length);
+        float cornerSpeed = a.Speed * MathF.Max(MinCornerSpeedShare, (1f + cos) * 0.5f);
+        if (a.Acceleration <= 0f) return a.Speed;
+        // Distance needed to brake from the allowed speed down to the corner speed.
+        return MathF.Sqrt(cornerSpeed * cornerSpeed + 2f * a.Acceleration * distance);
+    }
+}

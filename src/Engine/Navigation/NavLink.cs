@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Flatchase.Engine.Navigation;
+
+/// <summary>
+/// A portal from one polygon into a neighbour: a stretch of the polygon's side the agent can cross.
+/// <see cref="Left"/> and <see cref="Right"/> are the ends as seen when leaving through it.
+/// </summary>
+internal struct NavLink
+{
+    public int Neighbour;
+
+    /// <summary>The same portal seen from the neighbour.</summary>
+    public int Reverse;
+
+    /// <summary>Side of the polygon: 0 −x, 1 +z, 2 +x, 3 −z.</summary>
+    public int Side;
+
+    public Vector3 Left;
+    public Vector3 Right;
+
+    public readonly Vector3 Midpoint => (Left + Right) * 0.5f;
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Flatchase.Engine.Navigation;
+
+/// <summary>
+/// Bakes a <see cref="NavMesh"/> from world-space triangles with the voxel pipeline: rasterise into a
+/// layered height field, mark low obstacles walkable, drop ledges and low headroom, link walkable floors
+/// between columns, erode by the agent radius, then cover the walkable cells with rectangles and link
+/// neighbouring rectangles through portals.
+/// </summary>
+public static partial class NavMeshBuilder
+{
+    /// <summary>
+    /// Bakes triangles given as <paramref name="vertices"/> and index triples. Triangles of any winding count
+    /// (both faces are considered). Bad triangles (indices out of range, non-finite points) are skipped and
+    /// noted in <see cref="NavMesh.BuildMessages"/>; with nothing usable the mesh is empty.
+    /// </summary>
+    public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings = null)
+    {
+        NavMeshBuildSettings s = (settings ?? new NavMeshBuildSettings()).Sanitised();
+        var messages = new List<string>();
+        if (indices.Length % 3 != 0)
+            messages.Add($"Index count {indices.Length} is not a multiple of 3; the last {indices.Length % 3} ignored.");
+
+        int triangles = indices.Length / 3;
+        int skipped = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int t = 0; t < triangles; t++)
+        {
+            if (!TryGetTriangle(vertices, indices, t, out Vector3 a, out Vector3 b, out Vector3 c))
+            {
+                skipped++;
+                continue;
+            }
+            min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
+            max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+        }
+        if (skipped > 0) messages.Add($"{skipped} triangle(s) skipped: index out of range or point not finite.");
+        if (skipped == triangles) return Empty(s, messages);
+
+        float cs = s.CellSize;
+        float ch = s.CellHeight;
+        double columns = Math.Ceiling((max.X - min.X) / cs + 1) * Math.Ceiling((max.Z - min.Z) / cs + 1);
+        if (columns > s.MaxColumns)
+        {
+            cs *= (float)Math.Sqrt(columns / s.MaxColumns) * 1.01f;
+            messages.Add($"Level too large for cell size {s.CellSize} m; baked with {cs:0.###} m.");
+        }
+        if ((max.Y - min.Y) / ch > Heightfield.MaxHeight - 2 * s.AgentHeight / ch)
+        {
+            ch = (max.Y - min.Y + 2 * s.AgentHeight) / (Heightfield.MaxHeight - 2);
+            messages.Add($"Level too tall for cell height {s.CellHeight} m; baked with {ch:0.####} m.");
+        }
+
+        int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cs));
+        int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cs));
+        var hf = new Heightfield(width, depth, min.X, min.Y, min.Z, cs, ch);
+        int climb = (int)MathF.Floor(s.MaxClimb / ch);
+        int height = (int)MathF.Ceiling(s.AgentHeight / ch);
+        int radius = (int)MathF.Ceiling(s.AgentRadius / cs);
+        float walkableNormalY = MathF.Cos(s.MaxSlope * MathF.PI / 180f);
+
+        for (int t = 0; t < triangles; t++)
+        {
+            if (!TryGetTriangle(vertices, indices, t, out Vector3 a, out Vector3 b, out Vector3 c)) continue;
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            float length = n.Length();
+            bool walkable = length > 1e-12f && MathF.Abs(n.Y) / length >= walkableNormalY;
+            RasterizeTriangle(hf, a, b, c, walkable ? Heightfield.Walkable : Heightfield.Unwalkable, climb);
+        }
+
+        FilterLowHangingObstacles(hf, climb);
+        FilterLedges(hf, height, climb);
+        FilterLowHeadroom(hf, height);
+
+        var chf = CompactHeightfield.Build(hf, height, climb);
+        chf.Erode(radius);
+        return BuildPolygons(chf, s, messages);
+    }
+
+    /// <summary>Bakes a list of triangles given as loose points, three per triangle.</summary>
+    public static NavMesh Build(NavMeshSource source, NavMeshBuildSettings? settings = null) =>
+        Build(source.Vertices, source.Indices, settings);
+
+    private static NavMesh Empty(NavMeshBuildSettings s, List<string> messages) =>
+        new(s, s.CellSize, 0f, 0f, Array.Empty<NavPoly>(), Array.Empty<NavLink>(), Array.Empty<float>(), messages);
+
+    private static bool TryGetTriangle(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, int t,
+        out Vector3 a, out Vector3 b, out Vector3 c)
+    {
+        a = b = c = default;
+        int i0 = indices[t * 3], i1 = indices[t * 3 + 1], i2 = indices[t * 3 + 2];
+        if ((uint)i0 >= (uint)vertices.Length || (uint)i1 >= (uint)vertices.Length || (uint)i2 >= (uint)vertices.Length)
+            return false;
+        a = vertices[i0];
+        b = vertices[i1];
+        c = vertices[i2];
+        return IsFinite(a) && IsFinite(b) && IsFinite(c);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

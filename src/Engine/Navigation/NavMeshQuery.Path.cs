@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Flatchase.Engine.Navigation;
+
+public sealed partial class NavMeshQuery
+{
+    private readonly float[] _g;
+    private readonly float[] _f;
+    private readonly Vector3[] _nodePos;
+    private readonly int[] _parentLink;
+    private readonly int[] _parentPoly;
+    private readonly int[] _stamp;
+    private readonly bool[] _closed;
+    private readonly int[] _heap;
+    private readonly int[] _heapIndex;
+    private int _heapCount;
+    private int _generation;
+    private int[] _linkPath;
+    private int _linkPathCount;
+
+    /// <summary>Portals of the last polygon path, start to end.</summary>
+    internal ReadOnlySpan<int> LastLinkPath => new(_linkPath, 0, _linkPathCount);
+
+    /// <summary>
+    /// A path from <paramref name="start"/> to <paramref name="goal"/> as corners, the first being the start and
+    /// the last the end, both on the mesh. Both points are looked up within <paramref name="extents"/>. When the
+    /// goal cannot be reached (or lies off the mesh) the path ends at the reachable point nearest to it.
+    /// </summary>
+    public NavPathStatus FindPath(Vector3 start, Vector3 goal, Vector3 extents, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (!FindNearestPoint(start, extents, out Vector3 startPoint, out int startPoly)) return NavPathStatus.Failed;
+        if (!IsFinite(goal)) return NavPathStatus.Failed;
+        bool goalOnMesh = FindNearestPoint(goal, extents, out Vector3 goalPoint, out int goalPoly);
+        NavPathStatus status = FindPolygonPath(startPoly, startPoint, goalOnMesh ? goalPoly : -1, goalOnMesh ? goalPoint : goal,
+            out _, out Vector3 endPoint);
+        if (status == NavPathStatus.Complete && !IsAtGoal(endPoint, goal)) status = NavPathStatus.Partial;
+
+        int count = StraightPath(startPoint, endPoint, LastLinkPath, int.MaxValue, out _);
+        corners.Add(startPoint);
+        for (int i = 0; i < count; i++) corners.Add(_corners[i]);
+        return status;
+    }
+
+    /// <summary><see cref="FindPath(Vector3, Vector3, Vector3, List{Vector3})"/> within <see cref="NavMesh.DefaultExtents"/>.</summary>
+    public NavPathStatus FindPath(Vector3 start, Vector3 goal, List<Vector3> corners) =>
+        FindPath(start, goal, NavMesh.DefaultExtents, corners);
+
+    /// <summary>
+    /// Whether a path that ends at <paramref name="end"/> on the mesh counts as reaching <paramref name="goal"/>:
+    /// within the agent radius in plan and within the agent height vertically.
+    /// </summary>
+    internal bool IsAtGoal(Vector3 end, Vector3 goal)
+    {
+        float r = MathF.Max(_mesh.Settings.AgentRadius, _mesh.CellSize);
+        return DistanceXZSquared(end, goal) <= r * r && MathF.Abs(goal.Y - end.Y) <= _mesh.Settings.AgentHeight;
+    }
+
+    /// <summary>
+    /// A* over polygons from <paramref name="startPoly"/> to <paramref name="goalPoly"/> (−1: search toward the
+    /// point only). Costs run between portal midpoints. On success <see cref="LastLinkPath"/> holds the portals to
+    /// cross; otherwise it leads to the visited polygon nearest the goal and the status is partial.
+    /// </summary>
+    internal NavPathStatus FindPolygonPath(int startPoly, Vector3 startPos, int goalPoly, Vector3 goalPos, out int endPoly, out Vector3 endPos)
+    {
+        _linkPathCount = 0;
+        endPoly = startPoly;
+        endPos = startPos;
+        if ((uint)startPoly >= (uint)_mesh.PolygonCount) return NavPathStatus.Failed;
+        if (startPoly == goalPoly)
+        {
+            endPos = goalPos;
+            return NavPathStatus.Complete;
+        }
+
+        NextGeneration();
+        ReadOnlySpan<NavLink> links = _mesh.Links;
+        ReadOnlySpan<NavPoly> polys = _mesh.Polys;
+        Open(startPoly, 0f, Vector3.Distance(startPos, goalPos), startPos, -1, -1);
+        int best = startPoly;
+        float bestDistance = Vector3.DistanceSquared(_mesh.ClosestPointOnPolygon(startPoly, goalPos), goalPos);
+        bool found = false;
+
+        while (_heapCount > 0)
+        {
+            int p = Pop();
+            _closed[p] = true;
+            if (p == goalPoly)
+            {
+                found = true;
+                break;
+            }
+            Vector3 from = _nodePos[p];
+            float gp = _g[p];
+            for (int l = polys[p].FirstLink, end = l + polys[p].LinkCount; l < end; l++)
+            {
+                ref readonly NavLink link = ref links[l];
+                int q = link.Neighbour;
+                Vector3 mid = link.Midpoint;
+                float g = gp + Vector3.Distance(from, mid);
+                float h;
+                if (q == goalPoly)
+                {
+                    g += Vector3.Distance(mid, goalPos);
+                    h = 0f;
+                }
+                else
+                {
+                    h = Vector3.Distance(mid, goalPos);
+                }
+
+                if (_stamp[q] == _generation)
+                {
+                    if (g >= _g[q]) continue;
+                    _g[q] = g;
+                    _f[q] = g + h;
+                    _nodePos[q] = mid;
+                    _parentLink[q] = l;
+                    _parentPoly[q] = p;
+                    if (_closed[q])
+                    {
+                        _closed[q] = false;
+                        Push(q);
+                    }
+                    else
+                    {
+                        SiftUp(_heapIndex[q]);
+                    }
+                    continue;
+                }
+
+                Open(q, g, h, mid, l, p);
+                float d = Vector3.DistanceSquared(_mesh.ClosestPointOnPolygon(q, goalPos), goalPos);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = q;
+                }
+            }
+        }
+
+        endPoly = found ? goalPoly : best;
+        endPos = found ? goalPos : _mesh.ClosestPointOnPolygon(best, goalPos);
+        WriteLinkPath(endPoly);
+        return found ? NavPathStatus.Complete : NavPathStatus.Partial;
+    }
+
+    private void WriteLinkPath(int endPoly)
+    {
+        int count = 0;
+        for (int p = endPoly; _parentLink[p] != -1 && count <= _mesh.PolygonCount; p = _parentPoly[p]) count++;
+        if (_linkPath.Length < count) _linkPath = new int[Math.Max(count, _linkPath.Length * 2)];
+        int i = count;
+        for (int p = endPoly; i > 0; p = _parentPoly[p]) _linkPath[--i] = _parentLink[p];
+        _linkPathCount = count;
+    }
+
+    private void NextGeneration()
+    {
+        _heapCount = 0;
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _generation = 1;
+        }
+    }
+
+    private void Open(int poly, float g, float h, Vector3 pos, int parentLink, int parentPoly)
+    {
+        _stamp[poly] = _generation;
+        _closed[poly] = false;
+        _g[poly] = g;
+        _f[poly] = g + h;
+        _nodePos[poly] = pos;
+        _parentLink[poly] = parentLink;
+        _parentPoly[poly] = parentPoly;
+        Push(poly);
+    }
+
+    private void Push(int poly)
+    {
+        _heap[_heapCount] = poly;
+        _heapIndex[poly] = _heapCount;
+        _heapCount++;
+        SiftUp(_heapCount - 1);
+    }
+
+    private int Pop()
+    {
+        int top = _heap[0];
+        _heapCount--;
+        if (_heapCount > 0)
+        {
+            _heap[0] = _heap[_heapCount];
+            _heapIndex[_heap[0]] = 0;
+            SiftDown(0);
+        }
+        return top;
+    }
+
+    private void SiftUp(int i)
+    {
+        int node = _heap[i];
+        float f = _f[node];
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_f[_heap[parent]] <= f) break;
+            _heap[i] = _heap[parent];
+            _heapIndex[_heap[i]] = i;
+            i = parent;
+        }
+        _heap[i] = node;
+        _heapIndex[node] = i;
+    }
+
+    private void SiftDown(int i)
+    {
+        int node = _heap[i];
+        float f = _f[node];
+        while (true)
+        {
+            int child = i * 2 + 1;
+            if (child >= _heapCount) break;
+            if (child + 1 < _heapCount && _f[_heap[child + 1]] < _f[_heap[child]]) child++;
+            if (_f[_heap[child]] >= f) break;
+            _heap[i] = _heap[child];
+            _heapIndex[_heap[i]] = i;
+            i = child;
+        }
+        _heap[i] = node;
+        _heapIndex[node] = i;
+    }
+}
