@@ -87,6 +87,8 @@ public sealed class AudioClip : Core.EngineObject
     }
 
     /// <summary>Frees the samples. Voices playing the clip fall silent; the clip then compares equal to null.</summary>
+    internal override void DestroyAsset() => Release();
+
     public void Release()
     {
         _data = [];

@@ -21,6 +21,9 @@ public abstract class EngineObject
     /// <summary>True while the object has been marked for destruction but not yet removed.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Destroys an object that is neither a scene object nor a component (an asset such as a clip or texture).</summary>
+    internal virtual void DestroyAsset() => IsDestroyed = true;
+
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.IsDestroyed;

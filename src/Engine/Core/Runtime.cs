@@ -11,6 +11,8 @@ namespace Flatchase.Engine.Core;
 public sealed partial class Runtime : IDisposable
 {
     private readonly List<IRuntimeModule> _modules = new();
+    // Hooks iterate this snapshot, so a module added from inside a hook joins at the next hook.
+    private IRuntimeModule[] _moduleArray = Array.Empty<IRuntimeModule>();
     private readonly List<(EngineObject Target, float Due)> _delayedDestroys = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBatch = new();
@@ -62,13 +64,13 @@ public sealed partial class Runtime : IDisposable
     public void NotifyWindowOpened()
     {
         HasWindow = true;
-        foreach (IRuntimeModule m in _modules.ToArray()) m.WindowOpened();
+        foreach (IRuntimeModule m in _moduleArray) m.WindowOpened();
     }
 
     /// <summary>Called by the window host before it closes the window.</summary>
     public void NotifyWindowClosing()
     {
-        foreach (IRuntimeModule m in _modules.ToArray()) m.WindowClosing();
+        foreach (IRuntimeModule m in _moduleArray) m.WindowClosing();
         HasWindow = false;
     }
 
@@ -80,12 +82,13 @@ public sealed partial class Runtime : IDisposable
         int i = 0;
         while (i < _modules.Count && _modules[i].Order <= module.Order) i++;
         _modules.Insert(i, module);
+        _moduleArray = _modules.ToArray();
         return module;
     }
 
     public T? GetModule<T>() where T : class, IRuntimeModule
     {
-        foreach (IRuntimeModule m in _modules)
+        foreach (IRuntimeModule m in _moduleArray)
             if (m is T t) return t;
         return null;
     }
@@ -102,7 +105,7 @@ public sealed partial class Runtime : IDisposable
         t.UnscaledTime += unscaledDelta;
         Scene scene = ActiveScene;
 
-        foreach (IRuntimeModule m in _modules) m.BeginFrame();
+        foreach (IRuntimeModule m in _moduleArray) m.BeginFrame();
         scene.Lifecycle.RunPendingStarts();
 
         t.Accumulator += scaled;
@@ -123,8 +126,8 @@ public sealed partial class Runtime : IDisposable
         scene.Lifecycle.Update();
         Scheduler.RunDue();
         scene.Lifecycle.LateUpdate();
-        foreach (IRuntimeModule m in _modules) m.LateFrame();
-        foreach (IRuntimeModule m in _modules) m.Render();
+        foreach (IRuntimeModule m in _moduleArray) m.LateFrame();
+        foreach (IRuntimeModule m in _moduleArray) m.Render();
 
         ProcessDestroys(scene);
         InFrame = false;
@@ -141,8 +144,8 @@ public sealed partial class Runtime : IDisposable
         t.Time = t.FixedTime;
         scene.Lifecycle.RunPendingStarts();
         scene.Lifecycle.FixedUpdate();
-        foreach (IRuntimeModule m in _modules) m.FixedStep(fixedDt);
-        foreach (IRuntimeModule m in _modules) m.AfterFixedStep();
+        foreach (IRuntimeModule m in _moduleArray) m.FixedStep(fixedDt);
+        foreach (IRuntimeModule m in _moduleArray) m.AfterFixedStep();
         t.FixedTime += fixedDt;
         t.FixedStepCount++;
         t.Time = frameTime;
@@ -201,7 +204,8 @@ public sealed partial class Runtime : IDisposable
             foreach (EngineObject o in _destroyBatch)
             {
                 if (o is GameObject g) g.Scene.Lifecycle.DestroyObject(g);
-                else if (o is Component c && !c.IsDestroyed) c.GameObject.Scene.Lifecycle.DestroyComponent(c);
+                else if (o is Component c) { if (!c.IsDestroyed) c.GameObject.Scene.Lifecycle.DestroyComponent(c); }
+                else o.DestroyAsset();
             }
         }
         scene.Compact();
@@ -209,19 +213,19 @@ public sealed partial class Runtime : IDisposable
 
     internal void NotifySceneUnloading(Scene scene)
     {
-        foreach (IRuntimeModule m in _modules) m.SceneUnloading(scene);
+        foreach (IRuntimeModule m in _moduleArray) m.SceneUnloading(scene);
         _delayedDestroys.Clear();
         _destroyQueue.Clear();
     }
 
     internal void NotifySceneLoaded(Scene scene)
     {
-        foreach (IRuntimeModule m in _modules) m.SceneLoaded(scene);
+        foreach (IRuntimeModule m in _moduleArray) m.SceneLoaded(scene);
     }
 
     public void Dispose()
     {
-        foreach (IRuntimeModule m in _modules) m.Shutdown();
+        foreach (IRuntimeModule m in _moduleArray) m.Shutdown();
         Prefs.Flush();
         Log.Dispose();
     }

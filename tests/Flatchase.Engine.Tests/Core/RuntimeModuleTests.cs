@@ -1,0 +1,47 @@
+using Flatchase.Engine.Core;
+using Flatchase.Testing;
+
+namespace Flatchase.Engine.Tests.Core;
+
+public class RuntimeModuleTests
+{
+    private sealed class Probe(int order, List<string> log, Func<IRuntimeModule?>? addOnBegin = null) : IRuntimeModule
+    {
+        private Func<IRuntimeModule?>? _addOnBegin = addOnBegin;
+        public Runtime? Runtime;
+
+        public int Order { get; } = order;
+
+        public void BeginFrame()
+        {
+            log.Add($"{Order}:begin");
+            if (_addOnBegin?.Invoke() is IRuntimeModule m) Runtime!.AddModule(m);
+            _addOnBegin = null;
+        }
+
+        public void FixedStep(float dt) => log.Add($"{Order}:fixed");
+
+        public void LateFrame() => log.Add($"{Order}:late");
+    }
+
+    [Fact]
+    public void HooksRunInOrderAndAModuleAddedInsideAHookJoinsAtTheNextHook()
+    {
+        using var w = new TestWorld();
+        var log = new List<string>();
+        var first = new Probe(100, log, () => new Probe(50, log));
+        first.Runtime = w.Runtime;
+        w.Runtime.AddModule(first);
+        w.Steps(1);
+        Assert.Equal(new[] { "100:begin", "50:fixed", "100:fixed", "50:late", "100:late" }, log);
+    }
+
+    [Fact]
+    public void DestroyedAssetComparesAsAbsent()
+    {
+        using var w = new TestWorld();
+        var clip = Flatchase.Engine.Audio.AudioClip.Create("c", 100, 1, 44100);
+        w.Runtime.Destroy(clip);
+        Assert.True(clip == null);
+    }
+}
