@@ -108,15 +108,30 @@ public sealed partial class NavCrowd
     }
 
     /// <summary>
-    /// Highest speed from which braking at <paramref name="acceleration"/> in steps of <paramref name="dt"/>
-    /// stops within <paramref name="distance"/> (the speed drops by a · dt per step, moving v · dt each step).
+    /// Speed for this step such that braking by <paramref name="acceleration"/> × <paramref name="dt"/> per step
+    /// ends exactly <paramref name="distance"/> ahead: the speeds run s + k·a·dt, …, s + a·dt, s with
+    /// 0 &lt; s ≤ a·dt, so an agent that keeps to it never has to brake harder, even in its last step.
     /// </summary>
     internal static float StopSpeed(float distance, float acceleration, float dt)
     {
         if (distance <= 0f) return 0f;
         if (acceleration <= 0f) return float.MaxValue;
-        float half = dt * 0.5f;
-        return acceleration * (MathF.Sqrt(half * half + 2f * distance / acceleration) - half);
+        float step = acceleration * dt;
+        float u = step * dt;
+        // Steps m = k + 1 needed: the smallest m with u · m (m + 1) / 2 ≥ distance.
+        int m = Math.Max(1, (int)MathF.Ceiling((MathF.Sqrt(1f + 8f * distance / u) - 1f) * 0.5f));
+        float s = distance / (dt * m) - step * (m - 1) * 0.5f;
+        if (s > step * 1.0001f)
+        {
+            m++;
+            s = distance / (dt * m) - step * (m - 1) * 0.5f;
+        }
+        else if (s <= 0f && m > 1)
+        {
+            m--;
+            s = distance / (dt * m) - step * (m - 1) * 0.5f;
+        }
+        return MathF.Max(0f, s) + (m - 1) * step;
     }
 
     /// <summary>Speed allowed now so the agent can slow to a turn-dependent speed by corner c0.</summary>
