@@ -1,4 +1,5 @@
 using Flatchase.Engine.Core;
+using Flatchase.Game.Shared;
 
 namespace Flatchase.Game.Scenes;
 
@@ -7,9 +8,9 @@ public static class LaunchOptions
 {
     public static void Apply(Runtime runtime, int? nextbots, int? mode, int? difficulty)
     {
-        if (nextbots is int n) runtime.Prefs.SetInt("nextbotsCount", n);
-        if (mode is int m) runtime.Prefs.SetInt("GameMode", m);
-        if (difficulty is int d) runtime.Prefs.SetInt("difficultyLevel", d);
+        if (nextbots is int n) runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, n);
+        if (mode is int m) runtime.Prefs.SetInt(PrefsKeys.GameMode, m);
+        if (difficulty is int d) runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, d);
         runtime.Prefs.FlushIfDirty();
     }
 }
