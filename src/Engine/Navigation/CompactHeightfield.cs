@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flatchase.Engine.Navigation;
 
 /// <summary>
@@ -67,26 +69,31 @@ internal sealed class CompactHeightfield
 
     public static int OffsetZ(int dir) => DirZ[dir];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CompactHeightfield Build(Heightfield hf, int height, int climb)
     {
+        int[] heads = hf.Heads, next = hf._next;
+        ushort[] min = hf._min, max = hf._max;
+        byte[] area = hf._area;
+        float[] top = hf._top;
         int count = 0;
-        for (int c = 0; c < hf.Heads.Length; c++)
-            for (int s = hf.Heads[c]; s != -1; s = hf.Next(s))
-                if (hf.Area(s) != Heightfield.Unwalkable) count++;
+        for (int c = 0; c < heads.Length; c++)
+            for (int s = heads[c]; s != -1; s = next[s])
+                if (area[s] != Heightfield.Unwalkable) count++;
 
         var chf = new CompactHeightfield(hf, count);
         int index = 0;
-        for (int c = 0; c < hf.Heads.Length; c++)
+        for (int c = 0; c < heads.Length; c++)
         {
             chf.CellStart[c] = index;
-            for (int s = hf.Heads[c]; s != -1; s = hf.Next(s))
+            for (int s = heads[c]; s != -1; s = next[s])
             {
-                if (hf.Area(s) == Heightfield.Unwalkable) continue;
-                int next = hf.Next(s);
-                int ceiling = next != -1 ? hf.Min(next) : Heightfield.MaxHeight;
-                chf.Floor[index] = hf.Max(s);
-                chf.Clearance[index] = ceiling - hf.Max(s);
-                chf.Top[index] = hf.Top(s);
+                if (area[s] == Heightfield.Unwalkable) continue;
+                int above = next[s];
+                int ceiling = above != -1 ? min[above] : Heightfield.MaxHeight;
+                chf.Floor[index] = max[s];
+                chf.Clearance[index] = ceiling - max[s];
+                chf.Top[index] = top[s];
                 chf.Walkable[index] = true;
                 index++;
             }
@@ -96,28 +103,32 @@ internal sealed class CompactHeightfield
         return chf;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Connect(int height, int climb)
     {
-        Array.Fill(Links, -1);
+        int[] links = Links, start = CellStart, cellCount = CellCount, floor = Floor, clearance = Clearance;
+        Array.Fill(links, -1);
         for (int z = 0; z < Depth; z++)
         {
             for (int x = 0; x < Width; x++)
             {
                 int c = x + z * Width;
-                for (int i = CellStart[c], end = i + CellCount[c]; i < end; i++)
+                for (int i = start[c], end = i + cellCount[c]; i < end; i++)
                 {
+                    int fi = floor[i];
+                    long ti = (long)fi + clearance[i];
                     for (int dir = 0; dir < 4; dir++)
                     {
                         int nx = x + DirX[dir], nz = z + DirZ[dir];
                         if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
                         int nc = nx + nz * Width;
-                        for (int k = CellStart[nc], kEnd = k + CellCount[nc]; k < kEnd; k++)
+                        for (int k = start[nc], kEnd = k + cellCount[nc]; k < kEnd; k++)
                         {
-                            int bottom = Math.Max(Floor[i], Floor[k]);
-                            long top = Math.Min((long)Floor[i] + Clearance[i], (long)Floor[k] + Clearance[k]);
-                            if (top - bottom >= height && Math.Abs(Floor[k] - Floor[i]) <= climb)
+                            int fk = floor[k];
+                            long t = Math.Min(ti, (long)fk + clearance[k]);
+                            if (t - Math.Max(fi, fk) >= height && Math.Abs(fk - fi) <= climb)
                             {
-                                Links[i * 4 + dir] = k;
+                                links[i * 4 + dir] = k;
                                 break;
                             }
                         }
@@ -131,6 +142,7 @@ internal sealed class CompactHeightfield
     /// Takes away every span closer than <paramref name="radius"/> cells to the edge of the walkable area
     /// (a wall, a drop, a gap), using a two-pass chamfer distance (2 per straight step, 3 per diagonal).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Erode(int radius)
     {
         if (radius <= 0) return;

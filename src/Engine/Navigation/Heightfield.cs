@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flatchase.Engine.Navigation;
 
 /// <summary>
@@ -11,11 +13,12 @@ internal sealed class Heightfield
     public const byte Walkable = 1;
     public const int MaxHeight = ushort.MaxValue;
 
-    private int[] _next;
-    private ushort[] _min;
-    private ushort[] _max;
-    private byte[] _area;
-    private float[] _top;
+    // Span pool, exposed for the bake's tight loops; the arrays grow (are replaced) only while spans are added.
+    internal int[] _next;
+    internal ushort[] _min;
+    internal ushort[] _max;
+    internal byte[] _area;
+    internal float[] _top;
     private int _count;
     private int _free = -1;
 
@@ -72,6 +75,7 @@ internal sealed class Heightfield
     /// Adds the interval [min, max] to a column, merging it with every span it touches. When two tops lie
     /// within <paramref name="mergeClimb"/> voxels the walkable flag wins; otherwise the higher top decides.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddSpan(int x, int z, int min, int max, byte area, float top, int mergeClimb)
     {
         int column = x + z * Width;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flatchase.Engine.Navigation;
 
 public static partial class NavMeshBuilder
@@ -6,92 +8,76 @@ public static partial class NavMeshBuilder
     private static readonly int[] DirZ = { 0, 1, 0, -1 };
 
     /// <summary>
-    /// A non-walkable span whose top is within climb of the walkable span below it (a kerb, a step's
-    /// riser) becomes walkable, so small obstacles can be stepped over.
+    /// Marks walkable spans, column by column, in this order:
+    /// a non-walkable span whose top is within climb of the walkable span below it (a kerb, a step's riser)
+    /// becomes walkable, so small obstacles can be stepped over; a walkable span next to a drop deeper than
+    /// climb, or whose reachable neighbours differ in height by more than climb, is a ledge and becomes
+    /// unwalkable; so does one with less than the agent's height of free space above it. The ledge and
+    /// headroom tests read only the neighbours' shapes, never their flags, so one pass does all three.
     /// </summary>
-    private static void FilterLowHangingObstacles(Heightfield hf, int climb)
-    {
-        for (int c = 0; c < hf.Heads.Length; c++)
-        {
-            int prev = -1;
-            bool prevWalkable = false;
-            for (int s = hf.Heads[c]; s != -1; s = hf.Next(s))
-            {
-                bool walkable = hf.Area(s) != Heightfield.Unwalkable;
-                if (!walkable && prevWalkable && hf.Max(s) - hf.Max(prev) <= climb)
-                    hf.SetArea(s, hf.Area(prev));
-                prevWalkable = walkable;
-                prev = s;
-            }
-        }
-    }
-
-    /// <summary>
-    /// A walkable span next to a drop deeper than climb, or whose reachable neighbours differ in height
-    /// by more than climb, is a ledge and becomes unwalkable.
-    /// </summary>
-    private static void FilterLedges(Heightfield hf, int height, int climb)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FilterWalkable(Heightfield hf, int height, int climb)
     {
         int w = hf.Width, d = hf.Depth;
+        int[] heads = hf.Heads, next = hf._next;
+        ushort[] min = hf._min, max = hf._max;
+        byte[] area = hf._area;
         for (int z = 0; z < d; z++)
         {
             for (int x = 0; x < w; x++)
             {
-                for (int s = hf.Heads[x + z * w]; s != -1; s = hf.Next(s))
+                int column = x + z * w;
+                int prev = -1;
+                bool prevWalkable = false;
+                for (int s = heads[column]; s != -1; s = next[s])
                 {
-                    if (hf.Area(s) == Heightfield.Unwalkable) continue;
-                    int bottom = hf.Max(s);
-                    int next = hf.Next(s);
-                    int top = next != -1 ? hf.Min(next) : Heightfield.MaxHeight;
-                    int lowest = Heightfield.MaxHeight;
-                    int reachMin = bottom, reachMax = bottom;
+                    bool walkable = area[s] != Heightfield.Unwalkable;
+                    if (!walkable && prevWalkable && max[s] - max[prev] <= climb) area[s] = area[prev];
+                    prevWalkable = walkable;
+                    prev = s;
+                }
 
-                    for (int dir = 0; dir < 4; dir++)
-                    {
-                        int nx = x + DirX[dir], nz = z + DirZ[dir];
-                        if (nx < 0 || nz < 0 || nx >= w || nz >= d)
-                        {
-                            lowest = Math.Min(lowest, -climb - 1);
-                            break;
-                        }
-                        int ns = hf.Heads[nx + nz * w];
-                        // The open space beneath the neighbour's first span counts as a floor far below.
-                        int nTop = ns != -1 ? hf.Min(ns) : Heightfield.MaxHeight;
-                        if (Math.Min(top, nTop) - Math.Max(bottom, -climb - 1) > height)
-                            lowest = Math.Min(lowest, -climb - 1 - bottom);
-                        for (; ns != -1; ns = hf.Next(ns))
-                        {
-                            int nBottom = hf.Max(ns);
-                            int nn = hf.Next(ns);
-                            nTop = nn != -1 ? hf.Min(nn) : Heightfield.MaxHeight;
-                            if (Math.Min(top, nTop) - Math.Max(bottom, nBottom) <= height) continue;
-                            lowest = Math.Min(lowest, nBottom - bottom);
-                            if (Math.Abs(nBottom - bottom) <= climb)
-                            {
-                                reachMin = Math.Min(reachMin, nBottom);
-                                reachMax = Math.Max(reachMax, nBottom);
-                            }
-                        }
-                    }
-
-                    if (lowest < -climb || reachMax - reachMin > climb)
-                        hf.SetArea(s, Heightfield.Unwalkable);
+                bool rim = x == 0 || z == 0 || x == w - 1 || z == d - 1;
+                for (int s = heads[column]; s != -1; s = next[s])
+                {
+                    if (area[s] == Heightfield.Unwalkable) continue;
+                    int bottom = max[s];
+                    int above = next[s];
+                    int top = above != -1 ? min[above] : Heightfield.MaxHeight;
+                    // The grid's rim is where the ground ends.
+                    if (rim || top - bottom < height || IsLedge(hf, x, z, bottom, top, height, climb))
+                        area[s] = Heightfield.Unwalkable;
                 }
             }
         }
     }
 
-    /// <summary>A walkable span with less than the agent's height of free space above it becomes unwalkable.</summary>
-    private static void FilterLowHeadroom(Heightfield hf, int height)
+    private static bool IsLedge(Heightfield hf, int x, int z, int bottom, int top, int height, int climb)
     {
-        for (int c = 0; c < hf.Heads.Length; c++)
+        int[] heads = hf.Heads, next = hf._next;
+        ushort[] min = hf._min, max = hf._max;
+        int reachMin = bottom, reachMax = bottom;
+        for (int dir = 0; dir < 4; dir++)
         {
-            for (int s = hf.Heads[c]; s != -1; s = hf.Next(s))
+            int ns = heads[x + DirX[dir] + (z + DirZ[dir]) * hf.Width];
+            // Open space beneath the neighbour's first span, down past climb: a drop.
+            int nTop = ns != -1 ? min[ns] : Heightfield.MaxHeight;
+            if (Math.Min(top, nTop) - bottom > height) return true;
+            for (; ns != -1; ns = next[ns])
             {
-                int next = hf.Next(s);
-                int top = next != -1 ? hf.Min(next) : Heightfield.MaxHeight;
-                if (top - hf.Max(s) < height) hf.SetArea(s, Heightfield.Unwalkable);
+                int nBottom = max[ns];
+                int nn = next[ns];
+                nTop = nn != -1 ? min[nn] : Heightfield.MaxHeight;
+                if (Math.Min(top, nTop) - Math.Max(bottom, nBottom) <= height) continue;
+                int step = nBottom - bottom;
+                if (step < -climb) return true;
+                if (step <= climb)
+                {
+                    if (nBottom < reachMin) reachMin = nBottom;
+                    if (nBottom > reachMax) reachMax = nBottom;
+                }
             }
         }
+        return reachMax - reachMin > climb;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Flatchase.Engine.Navigation;
@@ -8,6 +9,7 @@ public static partial class NavMeshBuilder
     /// Covers the walkable cells with rectangles (greedy: as long as possible along x, then as many rows along
     /// z as stay connected), then links every pair of rectangles whose cells are linked across a side.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static NavMesh BuildPolygons(CompactHeightfield chf, NavMeshBuildSettings s, List<string> messages)
     {
         int maxCells = Math.Max(1, (int)(s.MaxPolygonSize / chf.CellSize));
@@ -104,6 +106,7 @@ public static partial class NavMeshBuilder
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static NavLink[] BuildLinks(CompactHeightfield chf, NavPoly[] polys, int[] polyOf, List<int> polySpans, List<int> polySpanStart)
     {
         var links = new List<NavLink>();

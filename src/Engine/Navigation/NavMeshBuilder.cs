@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Flatchase.Engine.Navigation;
 
@@ -8,6 +9,7 @@ namespace Flatchase.Engine.Navigation;
 /// between columns, erode by the agent radius, then cover the walkable cells with rectangles and link
 /// neighbouring rectangles through portals.
 /// </summary>
+[SkipLocalsInit]
 public static partial class NavMeshBuilder
 {
     /// <summary>
@@ -70,9 +72,7 @@ public static partial class NavMeshBuilder
             RasterizeTriangle(hf, a, b, c, walkable ? Heightfield.Walkable : Heightfield.Unwalkable, climb);
         }
 
-        FilterLowHangingObstacles(hf, climb);
-        FilterLedges(hf, height, climb);
-        FilterLowHeadroom(hf, height);
+        FilterWalkable(hf, height, climb);
 
         var chf = CompactHeightfield.Build(hf, height, climb);
         chf.Erode(radius);

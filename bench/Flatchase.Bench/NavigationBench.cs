@@ -1,0 +1,253 @@
+using System.Diagnostics;
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Navigation;
+using Flatchase.Game.Scenes.Maps;
+
+namespace Flatchase.Bench;
+
+/// <summary>Navigation mesh bake, path queries and crowd steps.</summary>
+public static class NavigationBench
+{
+    private const float Dt = 0.02f;
+
+    public static void Run()
+    {
+        (string mapName, NavMeshSource mapSource) = LargestMap();
+        NavMesh mapMesh = BakeTimed(mapSource, out double mapMs);
+        Measure.Print("nav.bake_ms", mapMs);
+        Console.WriteLine($"nav.bake_map {mapName} triangles {mapSource.TriangleCount} polygons {mapMesh.PolygonCount}");
+
+        NavMeshSource town = Town(20, 5f);
+        NavMesh townMesh = BakeTimed(town, out double townMs);
+        Measure.Print($"nav.bake_ms.town_{town.TriangleCount}_triangles", townMs);
+        Console.WriteLine($"nav.bake_town polygons {townMesh.PolygonCount}");
+
+        PathQueries(mapMesh, "nav.path_us");
+        PathQueries(townMesh, "nav.path_us.town");
+
+        NavMeshSource maze = Maze(10, 4f);
+        NavMesh mazeMesh = NavMeshBuilder.Build(maze);
+        foreach (int n in new[] { 1, 8, 32, 100 }) Chase(mazeMesh, n, n == 100);
+    }
+
+    private static NavMesh BakeTimed(NavMeshSource source, out double milliseconds)
+    {
+        NavMeshBuilder.Build(source); // warm the JIT
+        var samples = new double[5];
+        NavMesh mesh = null!;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            mesh = NavMeshBuilder.Build(source);
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(samples);
+        milliseconds = samples[samples.Length / 2];
+        return mesh;
+    }
+
+    /// <summary>1,000 paths between random points on the mesh; median and 99th percentile.</summary>
+    private static void PathQueries(NavMesh mesh, string name)
+    {
+        var random = new Random(12345);
+        var points = new List<Vector3>();
+        while (points.Count < 2000)
+        {
+            var p = new Vector3(
+                mesh.BoundsMin.X + (float)random.NextDouble() * (mesh.BoundsMax.X - mesh.BoundsMin.X),
+                mesh.BoundsMin.Y + (float)random.NextDouble() * (mesh.BoundsMax.Y - mesh.BoundsMin.Y),
+                mesh.BoundsMin.Z + (float)random.NextDouble() * (mesh.BoundsMax.Z - mesh.BoundsMin.Z));
+            if (mesh.Query.FindNearestPoint(p, new Vector3(1f, 10f, 1f), out Vector3 onMesh, out _)) points.Add(onMesh);
+        }
+        var corners = new List<Vector3>(256);
+        NavMeshQuery query = mesh.Query;
+        for (int i = 0; i < 200; i++) query.FindPath(points[i], points[i + 1], corners);
+
+        var samples = new double[1000];
+        int partial = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            NavPathStatus status = query.FindPath(points[2 * i], points[2 * i + 1], corners);
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            if (status != NavPathStatus.Complete) partial++;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        Measure.Print($"{name}.median", samples[samples.Length / 2]);
+        Measure.Print($"{name}.p99", samples[(int)(samples.Length * 0.99)]);
+        Measure.Print($"{name}.alloc_bytes_per_query", allocated / (double)samples.Length);
+        Measure.Print($"{name}.not_complete", partial);
+    }
+
+    /// <summary>N agents in a maze chasing one target that walks a long loop, destination set every step.</summary>
+    private static void Chase(NavMesh mesh, int agents, bool printAllocations)
+    {
+        var crowd = new NavCrowd(mesh);
+        var random = new Random(99);
+        var list = new List<NavAgentState>();
+        for (int i = 0; i < agents; i++)
+        {
+            var a = new NavAgentState { Speed = 14f, AngularSpeed = 1440f, Acceleration = 32f };
+            crowd.Add(a, MazeCell(random.Next(10), random.Next(10), 10, 4f) + new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f));
+            list.Add(a);
+        }
+        var route = new List<Vector3>();
+        mesh.Query.FindPath(MazeCell(0, 0, 10, 4f), MazeCell(9, 9, 10, 4f), route);
+        float routeLength = 0f;
+        for (int i = 1; i < route.Count; i++) routeLength += Vector3.Distance(route[i - 1], route[i]);
+        float travelled = 0f;
+
+        void Step()
+        {
+            travelled += 6f * Dt;
+            float along = travelled % (2f * routeLength);
+            Vector3 target = PointAlong(route, along <= routeLength ? along : 2f * routeLength - along);
+            foreach (NavAgentState a in list) a.Destination = target;
+            crowd.Step(Dt);
+        }
+
+        // Warm-up: every agent gets its first path.
+        for (int i = 0; i < 100; i++) Step();
+        var samples = new double[500];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        Measure.Print($"nav.step_us.agents_{agents}", samples[samples.Length / 2]);
+        Measure.Print($"nav.step_us_p99.agents_{agents}", samples[(int)(samples.Length * 0.99)]);
+        if (printAllocations) Measure.Print("nav.alloc_bytes_per_step", allocated / (double)samples.Length);
+    }
+
+    private static Vector3 PointAlong(List<Vector3> corners, float distance)
+    {
+        for (int i = 1; i < corners.Count; i++)
+        {
+            float leg = Vector3.Distance(corners[i - 1], corners[i]);
+            if (distance <= leg) return Vector3.Lerp(corners[i - 1], corners[i], leg > 0f ? distance / leg : 0f);
+            distance -= leg;
+        }
+        return corners[^1];
+    }
+
+    /// <summary>The content map with the most solids, as bake input (solids and ladders; switchable groups left out).</summary>
+    private static (string Name, NavMeshSource Source) LargestMap()
+    {
+        using var log = new Logger();
+        string best = "";
+        NavMeshSource bestSource = new();
+        string folder = MapLoader.MapsFolder;
+        if (!Directory.Exists(folder)) return ("none", bestSource);
+        foreach (string file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            MapFile? map = MapLoader.Load(file, log);
+            if (map is null) continue;
+            var source = new NavMeshSource();
+            foreach (MapSolid solid in map.Solids.Concat(map.Ladders))
+            {
+                Matrix4x4 m = Matrix4x4.CreateFromQuaternion(Rotations.Euler(solid.Rotation)) * Matrix4x4.CreateTranslation(solid.Position);
+                source.AddBox(Vector3.Zero, solid.Size, m);
+            }
+            if (source.TriangleCount > bestSource.TriangleCount)
+            {
+                best = Path.GetFileNameWithoutExtension(file);
+                bestSource = source;
+            }
+        }
+        return (best, bestSource);
+    }
+
+    /// <summary>A synthetic town: a grid of blocks of houses with rotated crates, ramps and raised decks, 4 floors of boxes.</summary>
+    private static NavMeshSource Town(int blocks, float spacing)
+    {
+        var s = new NavMeshSource();
+        float half = blocks * spacing * 0.5f;
+        s.AddBoxMinMax(new Vector3(-half, -0.5f, -half), new Vector3(half, 0f, half));
+        var random = new Random(5);
+        for (int i = 0; i < blocks; i++)
+        {
+            for (int j = 0; j < blocks; j++)
+            {
+                var c = new Vector3(-half + (i + 0.5f) * spacing, 0f, -half + (j + 0.5f) * spacing);
+                switch (random.Next(4))
+                {
+                    case 0:
+                        s.AddBox(c + new Vector3(0f, 1.5f, 0f), new Vector3(2.5f, 3f, 2.5f));
+                        break;
+                    case 1:
+                        var rotation = Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.PI) * Matrix4x4.CreateTranslation(c);
+                        s.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 1f, 1f), rotation);
+                        break;
+                    case 2:
+                        for (int k = 0; k < 4; k++)
+                            s.AddBox(c + new Vector3(-1.5f + k * 0.5f, 0.125f + k * 0.125f, 0f), new Vector3(0.5f, 0.25f + k * 0.25f, 1.5f));
+                        s.AddBox(c + new Vector3(1f, 0.5f, 0f), new Vector3(1.5f, 1f, 1.5f));
+                        break;
+                }
+            }
+        }
+        return s;
+    }
+
+    private static Vector3 MazeCell(int i, int j, int cells, float size) =>
+        new(-cells * size * 0.5f + (i + 0.5f) * size, 0f, -cells * size * 0.5f + (j + 0.5f) * size);
+
+    /// <summary>A maze of cells × cells rooms carved by a seeded depth-first walk.</summary>
+    private static NavMeshSource Maze(int cells, float size)
+    {
+        var s = new NavMeshSource();
+        float half = cells * size * 0.5f;
+        s.AddBoxMinMax(new Vector3(-half - 1f, -0.2f, -half - 1f), new Vector3(half + 1f, 0f, half + 1f));
+        var east = new bool[cells, cells];
+        var north = new bool[cells, cells];
+        var visited = new bool[cells, cells];
+        for (int i = 0; i < cells; i++)
+            for (int j = 0; j < cells; j++)
+                east[i, j] = north[i, j] = true;
+        var random = new Random(3);
+        var stack = new Stack<(int, int)>();
+        stack.Push((0, 0));
+        visited[0, 0] = true;
+        var options = new List<(int, int)>();
+        while (stack.Count > 0)
+        {
+            (int ci, int cj) = stack.Peek();
+            options.Clear();
+            if (ci > 0 && !visited[ci - 1, cj]) options.Add((ci - 1, cj));
+            if (ci < cells - 1 && !visited[ci + 1, cj]) options.Add((ci + 1, cj));
+            if (cj > 0 && !visited[ci, cj - 1]) options.Add((ci, cj - 1));
+            if (cj < cells - 1 && !visited[ci, cj + 1]) options.Add((ci, cj + 1));
+            if (options.Count == 0)
+            {
+                stack.Pop();
+                continue;
+            }
+            (int ni, int nj) = options[random.Next(options.Count)];
+            if (ni != ci) east[Math.Min(ci, ni), cj] = false;
+            else north[ci, Math.Min(cj, nj)] = false;
+            visited[ni, nj] = true;
+            stack.Push((ni, nj));
+        }
+        const float T = 0.15f, H = 2.5f;
+        s.AddBoxMinMax(new Vector3(-half - T, 0f, -half - T), new Vector3(half + T, H, -half + T));
+        s.AddBoxMinMax(new Vector3(-half - T, 0f, half - T), new Vector3(half + T, H, half + T));
+        s.AddBoxMinMax(new Vector3(-half - T, 0f, -half - T), new Vector3(-half + T, H, half + T));
+        s.AddBoxMinMax(new Vector3(half - T, 0f, -half - T), new Vector3(half + T, H, half + T));
+        for (int i = 0; i < cells; i++)
+            for (int j = 0; j < cells; j++)
+            {
+                float x0 = -half + i * size, z0 = -half + j * size;
+                if (i < cells - 1 && east[i, j]) s.AddBoxMinMax(new Vector3(x0 + size - T, 0f, z0 - T), new Vector3(x0 + size + T, H, z0 + size + T));
+                if (j < cells - 1 && north[i, j]) s.AddBoxMinMax(new Vector3(x0 - T, 0f, z0 + size - T), new Vector3(x0 + size + T, H, z0 + size + T));
+            }
+        return s;
+    }
+}
