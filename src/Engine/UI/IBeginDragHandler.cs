@@ -1,0 +1,7 @@
+namespace Flatchase.Engine.UI;
+
+/// <summary>Receives the start of a drag: the pointer moved past the drag threshold while pressed.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}
