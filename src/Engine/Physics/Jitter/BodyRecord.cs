@@ -1,0 +1,39 @@
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Flatchase.Engine.Physics.Jitter;
+
+/// <summary>
+/// One Jitter body and the colliders whose shapes it carries: a static collider's own body, a controller's
+/// kinematic capsule, or a rigid body with the colliders attached to it. The Jitter body's tag points here.
+/// </summary>
+internal sealed class BodyRecord
+{
+    public BodyRecord(JRigidBody body, Rigidbody? rigidbody)
+    {
+        Body = body;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    public JRigidBody Body { get; }
+
+    /// <summary>The engine rigid body, or null when the body belongs to a single collider.</summary>
+    public Rigidbody? Rigidbody { get; }
+
+    public List<ColliderRecord> Colliders { get; } = new(1);
+
+    /// <summary>The collider a shape of this body belongs to.</summary>
+    public Collider? OwnerOf(RigidBodyShape shape)
+    {
+        List<ColliderRecord> list = Colliders;
+        if (list.Count == 1) return list[0].Collider;
+        for (int i = 0; i < list.Count; i++)
+        {
+            List<RigidBodyShape> shapes = list[i].Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+                if (ReferenceEquals(shapes[k], shape)) return list[i].Collider;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Logger = Flatchase.Engine.Core.Logger;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Flatchase.Engine.Physics.Jitter;
+
+/// <summary>
+/// The Jitter2 world behind <see cref="PhysicsWorld"/>: one Jitter body per static collider, per controller
+/// and per rigid body, stepped single-threaded in deterministic mode as two substeps. The only place where
+/// Jitter2 types are used.
+/// </summary>
+internal sealed partial class JitterBackend : IDisposable
+{
+    private readonly World _world;
+    private readonly Logger _log;
+    private readonly List<BodyRecord> _massDirty = [];
+    private readonly List<Vector3> _corners = [];
+
+    public JitterBackend(Logger log)
+    {
+        _log = log;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+            BroadPhaseFilter = new ContactFilter(),
+        };
+        _rayPre = AcceptProxy;
+        _rayPost = NotFromInside;
+        _sweepPre = AcceptProxy;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    public void Step(float dt) => _world.Step(dt, multiThread: false);
+
+    /// <summary>Removes every body (the scene is going away).</summary>
+    public void Clear()
+    {
+        _world.Clear();
+        _massDirty.Clear();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    // ---- rigid bodies -------------------------------------------------------------------------------------
+
+    public void CreateBody(Rigidbody rb, float fixedDt)
+    {
+        Transform t = rb.Transform;
+        JRigidBody body = _world.CreateRigidBody();
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        var record = new BodyRecord(body, rb);
+        rb.BackendRecord = record;
+        ApplySettings(rb, fixedDt);
+        if (!rb.IsKinematic || rb.StoredVelocity != Vector3.Zero) body.Velocity = rb.StoredVelocity;
+        body.AngularVelocity = rb.StoredAngularVelocity;
+    }
+
+    public void ApplySettings(Rigidbody rb, float fixedDt)
+    {
+        if (rb.BackendRecord is not BodyRecord record) return;
+        JRigidBody body = record.Body;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
+        body.Damping = (Math.Clamp(rb.Drag * fixedDt, 0f, 1f), Math.Clamp(rb.AngularDrag * fixedDt, 0f, 1f));
+        body.EnableCcd = rb.ContinuousCollision && !rb.IsKinematic;
+        body.SetMassInertia(rb.Mass);
+        body.SetActivationState(true);
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        if (rb.BackendRecord is not BodyRecord record) return;
+        rb.StoreVelocities(record.Body.Velocity, record.Body.AngularVelocity);
+        _massDirty.Remove(record);
+        _world.Remove(record.Body);
+        rb.BackendRecord = null;
+    }
+
+    /// <summary>The colliders whose shapes ride on a rigid body.</summary>
+    public void CollidersOf(Rigidbody rb, List<Collider> results)
+    {
+        results.Clear();
+        if (rb.BackendRecord is not BodyRecord record) return;
+        foreach (ColliderRecord c in record.Colliders) results.Add(c.Collider);
+    }
+
+    public Vector3 GetVelocity(Rigidbody rb) => ((BodyRecord)rb.BackendRecord!).Body.Velocity;
+
+    public Vector3 GetAngularVelocity(Rigidbody rb) => ((BodyRecord)rb.BackendRecord!).Body.AngularVelocity;
+
+    public void SetVelocity(Rigidbody rb, Vector3 v)
+    {
+        JRigidBody body = ((BodyRecord)rb.BackendRecord!).Body;
+        body.Velocity = v;
+        if (v != Vector3.Zero) body.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Rigidbody rb, Vector3 w)
+    {
+        JRigidBody body = ((BodyRecord)rb.BackendRecord!).Body;
+        body.AngularVelocity = w;
+        if (w != Vector3.Zero) body.SetActivationState(true);
+    }
+
+    public bool IsSleeping(Rigidbody rb) => !((BodyRecord)rb.BackendRecord!).Body.IsActive;
+
+    public void WakeUp(Rigidbody rb) => ((BodyRecord)rb.BackendRecord!).Body.SetActivationState(true);
+
+    /// <summary>Applies forces gathered since the last step as a change of velocity.</summary>
+    public void ApplyPendingForces(Rigidbody rb)
+    {
+        Vector3 dv = rb.PendingVelocityChange;
+        rb.PendingVelocityChange = Vector3.Zero;
+        if (dv == Vector3.Zero || rb.IsKinematic || rb.BackendRecord is not BodyRecord record) return;
+        record.Body.Velocity += dv;
+        record.Body.SetActivationState(true);
+    }
+
+    /// <summary>Puts the body where its transform is now (the transform was set from code).</summary>
+    public void Teleport(Rigidbody rb)
+    {
+        if (rb.BackendRecord is not BodyRecord record) return;
+        Transform t = rb.Transform;
+        record.Body.Position = t.Position;
+        record.Body.Orientation = t.Rotation;
+        record.Body.SetActivationState(true);
+        UpdateProxies(record);
+    }
+
+    /// <summary>Writes the body's pose to its transform; false when it sleeps and nothing changed.</summary>
+    public bool WriteBack(Rigidbody rb)
+    {
+        if (rb.BackendRecord is not BodyRecord record || !record.Body.IsActive) return false;
+        rb.Transform.SetPositionAndRotation(record.Body.Position, record.Body.Orientation);
+        return true;
+    }
+
+    /// <summary>Brings the mass of bodies whose shapes changed up to date.</summary>
+    public void FinishBuild()
+    {
+        foreach (BodyRecord record in _massDirty)
+        {
+            if (record.Rigidbody is not Rigidbody rb) continue;
+            record.Body.SetMassInertia(rb.Mass);
+            record.Body.SetActivationState(true);
+        }
+        _massDirty.Clear();
+    }
+
+    // ---- colliders ----------------------------------------------------------------------------------------
+
+    /// <summary>Builds a collider's shapes: on <paramref name="rb"/>'s body, or on a body of its own.</summary>
+    public void AddCollider(Collider c, Rigidbody? rb)
+    {
+        try
+        {
+            if (c is MeshCollider mesh) AddMesh(mesh);
+            else AddConvex(c, rb?.BackendRecord as BodyRecord);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            _log.Error($"Collider on '{c.Name}' could not be built and takes no part in physics: {e.Message}");
+            RemoveCollider(c);
+            c.BackendRecord = new ColliderRecord(c, null, false);
+        }
+    }
+
+    private void AddConvex(Collider c, BodyRecord? target)
+    {
+        WorldShape ws = c.GetWorldShape();
+        if (!ws.IsFinite)
+        {
+            _log.Error($"Collider on '{c.Name}' has a position or size that is not finite; it takes no part in physics.");
+            c.BackendRecord = new ColliderRecord(c, null, false);
+            return;
+        }
+        RigidBodyShape shape = CreateShape(ws);
+        ColliderRecord record;
+        if (target is null || c is CharacterController)
+        {
+            JRigidBody body = _world.CreateRigidBody();
+            body.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
+            body.AffectedByGravity = false;
+            body.Position = ws.Center;
+            body.Orientation = ws.Rotation;
+            var owner = new BodyRecord(body, null);
+            record = new ColliderRecord(c, owner, ownsBody: true);
+            owner.Colliders.Add(record);
+            c.BackendRecord = record;
+            record.Shapes.Add(shape);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            JRigidBody body = target.Body;
+            Quaternion inverse = Quaternion.Conjugate(body.Orientation);
+            Vector3 offset = Vector3.Transform(ws.Center - (Vector3)body.Position, inverse);
+            Quaternion turn = Quaternion.Normalize(inverse * ws.Rotation);
+            if (offset.LengthSquared() > 1e-12f || MathF.Abs(turn.W) < 0.999999f)
+                shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(turn));
+            record = new ColliderRecord(c, target, ownsBody: false);
+            target.Colliders.Add(record);
+            c.BackendRecord = record;
+            record.Shapes.Add(shape);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!_massDirty.Contains(target)) _massDirty.Add(target);
+        }
+        record.Shape = ws;
+    }
+
+    private void AddMesh(MeshCollider mesh)
+    {
+        int skipped = mesh.BuildWorldTriangles(_corners);
+        if (skipped > 0) _log.Warning($"MeshCollider on '{mesh.Name}': {skipped} bad triangle(s) skipped.");
+        if (_corners.Count == 0)
+        {
+            mesh.BackendRecord = new ColliderRecord(mesh, null, false);
+            return;
+        }
+        var soup = new JTriangle[_corners.Count / 3];
+        for (int i = 0; i < soup.Length; i++) soup[i] = new JTriangle(_corners[i * 3], _corners[i * 3 + 1], _corners[i * 3 + 2]);
+        var triangles = new TriangleMesh(soup, ignoreDegenerated: true);
+        JRigidBody body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var owner = new BodyRecord(body, null);
+        var record = new ColliderRecord(mesh, owner, ownsBody: true);
+        owner.Colliders.Add(record);
+        mesh.BackendRecord = record;
+        foreach (TriangleShape shape in TriangleShape.CreateAllShapes(triangles))
+        {
+            record.Shapes.Add(shape);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    private static RigidBodyShape CreateShape(in WorldShape ws) => ws.Kind switch
+    {
+        ShapeKind.Box => new BoxShape(ws.HalfExtents.X * 2f, ws.HalfExtents.Y * 2f, ws.HalfExtents.Z * 2f),
+        ShapeKind.Capsule when ws.HalfSegment > 1e-4f => new CapsuleShape(ws.Radius, ws.HalfSegment * 2f),
+        _ => new SphereShape(ws.Radius),
+    };
+
+    public void RemoveCollider(Collider c)
+    {
+        if (c.BackendRecord is not ColliderRecord record)
+        {
+            c.BackendRecord = null;
+            return;
+        }
+        c.BackendRecord = null;
+        BodyRecord? owner = record.Body;
+        if (owner is null) return;
+        if (record.OwnsBody)
+        {
+            _world.Remove(owner.Body);
+            return;
+        }
+        owner.Colliders.Remove(record);
+        foreach (RigidBodyShape shape in record.Shapes) owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (!_massDirty.Contains(owner)) _massDirty.Add(owner);
+    }
+
+    /// <summary>
+    /// Follows a moved transform: a static collider or controller takes its new pose (rebuilt when its
+    /// sizes changed too). Returns false when the caller must rebuild it.
+    /// </summary>
+    public bool TryMove(Collider c)
+    {
+        if (c.BackendRecord is not ColliderRecord { OwnsBody: true, Body: BodyRecord owner } record || c is MeshCollider) return false;
+        WorldShape ws = c.GetWorldShape();
+        if (!ws.SameSize(record.Shape) || !ws.IsFinite) return false;
+        owner.Body.Position = ws.Center;
+        owner.Body.Orientation = ws.Rotation;
+        record.Shape = ws;
+        UpdateProxies(owner);
+        return true;
+    }
+
+    /// <summary>Moves a controller's capsule to a new centre after a move.</summary>
+    public void SetControllerCenter(CharacterController cc, Vector3 center)
+    {
+        if (cc.BackendRecord is not ColliderRecord { Body: BodyRecord owner } record) return;
+        if ((Vector3)owner.Body.Position == center) return;
+        owner.Body.Position = center;
+        WorldShape s = record.Shape;
+        record.Shape = WorldShape.Capsule(center, Quaternion.Identity, s.Radius, 2f * (s.HalfSegment + s.Radius));
+        UpdateProxies(owner);
+    }
+
+    private void UpdateProxies(BodyRecord owner)
+    {
+        DynamicTree tree = _world.DynamicTree;
+        List<ColliderRecord> colliders = owner.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            List<RigidBodyShape> shapes = colliders[i].Shapes;
+            for (int k = 0; k < shapes.Count; k++) tree.Update(shapes[k]);
+        }
+    }
+}
