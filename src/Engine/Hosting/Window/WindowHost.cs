@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Rendering;
+using Raylib_cs;
+
+namespace Flatchase.Engine.Hosting.Window;
+
+/// <summary>
+/// Runs the frame loop in a desktop window (raylib, OpenGL 3.3): resizable, vsync on, F11 or Alt+Enter toggling a
+/// borderless fullscreen window, Esc left to the game. Each frame: BeginDrawing → runtime.Frame(dt) (which renders
+/// the cameras and then the overlay) → flush → screenshot if one was asked for → EndDrawing (show, poll input).
+/// The runtime hears NotifyWindowOpened after the window exists and NotifyWindowClosing before it closes.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Longest frame time handed to the runtime in seconds (a stall does not become a huge step).</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    private readonly Runtime _runtime;
+    private readonly Stopwatch _clock = new();
+    private double _lastTime;
+    private bool _open;
+
+    public WindowHost(Runtime runtime, int width = 1280, int height = 720, string title = "Flatchase")
+    {
+        _runtime = runtime;
+        Width = Math.Max(64, width);
+        Height = Math.Max(64, height);
+        Title = string.IsNullOrWhiteSpace(title) ? "Flatchase" : title;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public string Title { get; }
+
+    /// <summary>Waits for the display's refresh between frames (on by default; benchmarks turn it off).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Opens the window hidden (drawing and screenshots still work).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Opens the window, runs frames until it is closed, the game quits or <paramref name="maxFrames"/> ran, and
+    /// closes it. With <paramref name="screenshotPath"/> the last frame (the first without a frame limit) is saved
+    /// as PNG. Returns the process exit code: 0, or 1 when the window could not open or a frame failed.
+    /// </summary>
+    public int Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        if (!Open()) return 1;
+        int code = 0;
+        try
+        {
+            int limit = maxFrames is > 0 ? maxFrames.Value : int.MaxValue;
+            int shotAt = screenshotPath is null ? -1 : maxFrames is > 0 ? limit : 1;
+            while (FramesRun < limit)
+            {
+                if (FramesRun + 1 == shotAt) _runtime.Graphics.RequestScreenshot(screenshotPath!);
+                if (!Step()) break;
+            }
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"The frame loop stopped: {e}");
+            code = 1;
+        }
+        finally
+        {
+            Close();
+        }
+        return code;
+    }
+
+    /// <summary>Opens the window and tells the runtime; false (logged) when no window could be made.</summary>
+    public bool Open()
+    {
+        if (_open) return true;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
+        if (Hidden) flags |= ConfigFlags.HiddenWindow;
+        Graphics graphics = _runtime.Graphics; // make sure rendering exists before the window opens
+        if (graphics.Quality.Current.AntiAliasing > 0 && graphics.Quality.GraphicsTier > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _runtime.Log.Error("No window could be opened (is a display available? DISPLAY is " +
+                               (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _open = true;
+        FramesRun = 0;
+        _clock.Restart();
+        _lastTime = 0;
+        _runtime.NotifyWindowOpened();
+        return true;
+    }
+
+    /// <summary>Runs one frame; false when the window was asked to close or the game quit.</summary>
+    public bool Step()
+    {
+        if (!_open || Raylib.WindowShouldClose() || _runtime.QuitRequested) return false;
+        HandleFullScreen(_runtime.Graphics.Screen);
+        double now = _clock.Elapsed.TotalSeconds;
+        float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
+        _lastTime = now;
+
+        Raylib.BeginDrawing();
+        _runtime.Frame(dt);
+        // Batched 2D (text, the overlay) reaches the framebuffer only when flushed: flush before reading it back.
+        Rlgl.DrawRenderBatchActive();
+        _runtime.Graphics.CaptureScreenshotIfRequested();
+        Raylib.EndDrawing();
+        FramesRun++;
+        return !_runtime.QuitRequested;
+    }
+
+    /// <summary>Tells the runtime and closes the window.</summary>
+    public void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        _runtime.NotifyWindowClosing();
+        Raylib.CloseWindow();
+    }
+
+    private static void HandleFullScreen(Screen screen)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (screen.RequestedFullScreen is bool wanted)
+        {
+            screen.RequestedFullScreen = null;
+            toggle |= wanted != isFull;
+        }
+        if (toggle) Raylib.ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Flatchase.Engine.Rendering;
+
+/// <summary>
+/// Where camera renders go: the GPU when a window is open, nowhere headless. Graphics culls and sorts; a backend
+/// only clears, binds and draws. Calls come in the order BeginFrame, (BeginPass, Draw*, EndPass)*, EndFrame, and
+/// manual camera renders may add passes outside a frame.
+/// </summary>
+internal interface IRenderBackend : IDisposable
+{
+    /// <summary>True when draws reach a GPU.</summary>
+    bool IsDrawing { get; }
+
+    /// <summary>Updates the display size from the window (no change headless).</summary>
+    void SyncScreen(Screen screen);
+
+    void BeginFrame(QualitySettings quality);
+
+    void BeginPass(in RenderPass pass);
+
+    /// <summary>Draws the sky material on a box around the camera, behind everything.</summary>
+    void DrawSky(Mesh box, Material sky);
+
+    void Draw(Mesh mesh, int subMesh, Material material, in Matrix4x4 localToWorld);
+
+    void EndPass();
+
+    void EndFrame();
+
+    /// <summary>Writes what the screen shows now to a PNG file.</summary>
+    bool SaveScreenshot(string path, out string error);
+}

@@ -1,0 +1,7 @@
+namespace Flatchase.Engine.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}
