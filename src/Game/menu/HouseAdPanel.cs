@@ -73,7 +73,7 @@ public sealed class HouseAdPanel : Behaviour
             i.RaycastTarget = false;
         });
         Label(scene, "Headline", card.Transform, Headline, 120f, new Vector2(0f, 170f), new Vector2(1100f, 160f));
-        Label(scene, "Body", card.Transform, Body, 44f, new Vector2(0f, -90f), new Vector2(1080f, 260f));
+        Label(scene, "Body", card.Transform, Body, 38f, new Vector2(0f, -90f), new Vector2(1080f, 260f));
 
         GameObject test = Element(scene, "Test Label", content.Transform,
             r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(40f, 30f), new Vector2(600f, 60f), Vector2.Zero));
