@@ -1,0 +1,202 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.UI;
+
+namespace Flatchase.Game.player;
+
+/// <summary>
+/// The on-screen controls: a floating joystick placed where a drag begins, and three toggle buttons
+/// (0 jump, 1 crouch, 2 run). It colours them by state and forwards the stick and the buttons to the
+/// controlled object through <see cref="IJoystickContrillable"/>. Positions are canvas units (reference pixels).
+/// </summary>
+public sealed class JoystickController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>The object to drive; its <see cref="IJoystickContrillable"/> component is looked up at start-up.</summary>
+    public GameObject? controllableObject;
+
+    private IJoystickContrillable? controllableObjectInterface;
+
+    /// <summary>The action buttons' images by id: 0 jump, 1 crouch, 2 run.</summary>
+    public Image[] button = Array.Empty<Image>();
+
+    /// <summary>A switched-on button; also the knob while dragging.</summary>
+    public Color enabledButtonColor = new(1f, 1f, 1f, 0.85f);
+
+    /// <summary>A switched-off button (all three buttons use it).</summary>
+    public Color dishighlightedSpeedUpButtonColor = new(1f, 1f, 1f, 0.35f);
+
+    /// <summary>The locked crouch button; also the ring, and ring and knob at rest.</summary>
+    public Color disabledButtonColor = new(0.4f, 0.4f, 0.4f, 0.3f);
+
+    private float dotSize = 100f;
+
+    /// <summary>Scales the knob's rest size.</summary>
+    public float joystickSizeMultiplier = 1f;
+
+    private float willSpeed;
+    private float moveX;
+    private float moveZ;
+
+    /// <summary>Run button locked; the player writes it every physics step (true while stamina is below 0.3).</summary>
+    public bool lockSpeedUpButton;
+
+    /// <summary>True while the player's headroom check locks the crouch button.</summary>
+    public bool lockMiddleButton;
+
+    /// <summary>The jump button's state (true = jump held).</summary>
+    public bool lockUpButton;
+
+    /// <summary>The run button's state.</summary>
+    public bool isSpeedUpButton;
+
+    /// <summary>The crouch button's state.</summary>
+    public bool isDownButton;
+
+    /// <summary>The joystick ring: a rectangle with an image.</summary>
+    public GameObject? joystick;
+
+    /// <summary>The joystick knob: a rectangle with an image.</summary>
+    public GameObject? dot;
+
+    private RectTransform? joystickPos;
+    private RectTransform? dotPos;
+    private Image? dotImage;
+    private Image? joystickImage;
+
+    protected override void Start()
+    {
+        LinkJoystick(controllableObject);
+        if (joystick != null)
+        {
+            joystickPos = joystick.GetComponent<RectTransform>();
+            joystickImage = joystick.GetComponent<Image>();
+        }
+        if (dot != null)
+        {
+            dotPos = dot.GetComponent<RectTransform>();
+            dotImage = dot.GetComponent<Image>();
+        }
+        if (dotPos != null)
+        {
+            Vector2 size = dotPos.Size;
+            dotSize = joystickSizeMultiplier * MathF.Max(size.X, size.Y);
+        }
+        if (button.Length < 3) Log.Warning($"JoystickController on {Name}: {button.Length} button images, the controls need 3");
+        SetButtonColor(0, dishighlightedSpeedUpButtonColor);
+        SetButtonColor(1, dishighlightedSpeedUpButtonColor);
+    }
+
+    /// <summary>Finds the object's controllable component and links this joystick to it.</summary>
+    public void LinkJoystick(GameObject? _controllableObject)
+    {
+        controllableObject = _controllableObject;
+        controllableObjectInterface = _controllableObject == null ? null : _controllableObject.GetComponent<IJoystickContrillable>();
+        if (controllableObjectInterface is null)
+        {
+            Log.Warning($"JoystickController on {Name}: nothing to control");
+            return;
+        }
+        controllableObjectInterface.LinkJoyStick(this);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (joystickPos != null) joystickPos.Position = eventData.Position;
+        if (dotPos != null) dotPos.Position = eventData.Position;
+    }
+
+    public void OnDrag(PointerEventData eventData) => Moving(eventData.Position);
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        moveX = 0f;
+        moveZ = 0f;
+        willSpeed = 0f;
+        if (dotPos != null && joystickPos != null) dotPos.Position = joystickPos.Position;
+        if (joystickImage != null) joystickImage.Color = disabledButtonColor;
+        if (dotImage != null) dotImage.Color = disabledButtonColor;
+        if (dotPos != null) dotPos.Size = new Vector2(dotSize, dotSize);
+        controllableObjectInterface?.Move(0f, 0f, 0f);
+    }
+
+    /// <summary>The stick for a pointer at <paramref name="position"/> (canvas units).</summary>
+    public void Moving(Vector2 position)
+    {
+        Vector2 centre = joystickPos != null ? joystickPos.Position : position;
+        StickReading r = StickMath.Read(position, centre, dotSize);
+        moveX = r.MoveX;
+        moveZ = r.MoveZ;
+        willSpeed = r.WillSpeed;
+        if (dotImage != null) dotImage.Color = enabledButtonColor.WithAlpha(enabledButtonColor.A * r.AlphaFactor);
+        if (joystickImage != null) joystickImage.Color = disabledButtonColor.WithAlpha(disabledButtonColor.A * r.AlphaFactor);
+        if (dotPos != null)
+        {
+            dotPos.Position = centre + r.KnobOffset;
+            if (r.KnobSize is float size) dotPos.Size = new Vector2(size, size);
+        }
+        controllableObjectInterface?.Move(moveX, moveZ, willSpeed);
+    }
+
+    /// <summary>Jump toggle: the tap and the player's release after a take-off both come here.</summary>
+    public void UpButton()
+    {
+        lockUpButton = !lockUpButton;
+        controllableObjectInterface?.UpButton(lockUpButton);
+        ClickButton(lockUpButton, 0, dishighlightedSpeedUpButtonColor);
+    }
+
+    /// <summary>Crouch toggle. While the crouch button is locked its image refuses taps, so this does not run.</summary>
+    public void DownButton()
+    {
+        bool wasDown = isDownButton;
+        isDownButton = !isDownButton;
+        if (wasDown)
+        {
+            controllableObjectInterface?.MiddleButton();
+            SetButtonColor(1, dishighlightedSpeedUpButtonColor);
+        }
+        else
+        {
+            controllableObjectInterface?.DownButton(1f);
+            SetButtonColor(1, enabledButtonColor);
+        }
+    }
+
+    /// <summary>Run toggle; a locked run button always ends switched off.</summary>
+    public void SpeedUpButton()
+    {
+        if (lockSpeedUpButton)
+        {
+            SetButtonColor(2, dishighlightedSpeedUpButtonColor);
+            isSpeedUpButton = false;
+            controllableObjectInterface?.SpeedUpButton(false);
+            return;
+        }
+        isSpeedUpButton = !isSpeedUpButton;
+        ClickButton(isSpeedUpButton, 2, dishighlightedSpeedUpButtonColor);
+        controllableObjectInterface?.SpeedUpButton(isSpeedUpButton);
+    }
+
+    /// <summary>The button's image takes the enabled colour when <paramref name="click"/>, else <paramref name="colDisable"/>.</summary>
+    public void ClickButton(bool click, int buttonId, Color colDisable) => SetButtonColor(buttonId, click ? enabledButtonColor : colDisable);
+
+    /// <summary>As <see cref="ClickButton"/>, and the button accepts taps exactly when <paramref name="click"/>.</summary>
+    public void OnEnableButton(bool click, int buttonId, Color colDisable)
+    {
+        ClickButton(click, buttonId, colDisable);
+        Image? image = ButtonImage(buttonId);
+        if (image != null) image.RaycastTarget = click;
+    }
+
+    /// <summary>Whether the button's image accepts taps now.</summary>
+    public bool ButtonAcceptsTaps(int buttonId) => ButtonImage(buttonId) is { } image && image.RaycastTarget && image.IsActiveAndEnabled;
+
+    private void SetButtonColor(int buttonId, Color color)
+    {
+        Image? image = ButtonImage(buttonId);
+        if (image != null) image.Color = color;
+    }
+
+    private Image? ButtonImage(int buttonId) => (uint)buttonId < (uint)button.Length ? button[buttonId] : null;
+}
