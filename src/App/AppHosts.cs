@@ -1,25 +1,39 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting;
+using Flatchase.Engine.Hosting.Window;
+using Flatchase.Engine.Input;
 
 namespace Flatchase.App;
 
 /// <summary>Picks the host for the command line and runs it.</summary>
 public static class AppHosts
 {
+    /// <summary>Frames a headless run makes when no count is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
     public static int Run(Runtime runtime, CommandLine cl, string sceneName)
     {
-        runtime.Scenes.LoadScene(sceneName);
-        if (cl.Headless || !WindowAvailable())
+        if (cl.InputScript is not null)
         {
-            if (!cl.Headless) runtime.Log.Warning("No window host is available yet; running headless.");
+            if (!File.Exists(cl.InputScript))
+            {
+                Console.Error.WriteLine($"Flatchase: input script {cl.InputScript} not found");
+                return 2;
+            }
+            runtime.Input.UseScript(InputScript.Load(cl.InputScript, runtime.Log));
+        }
+        runtime.Scenes.LoadScene(sceneName);
+        if (cl.Headless)
+        {
+            if (cl.Screenshot is not null) runtime.Log.Warning("--screenshot needs a window; ignored in a headless run.");
             var host = new HeadlessHost(runtime);
-            int frames = cl.Frames ?? 600;
-            int ran = host.Run(frames);
+            int ran = host.Run(cl.Frames ?? DefaultHeadlessFrames);
             runtime.Log.Info($"Headless run finished after {ran} frames");
             return 0;
         }
-        return 0;
+        var window = new WindowHost(runtime, cl.Width, cl.Height, "Flatchase");
+        int code = window.Run(cl.Frames, cl.Screenshot);
+        runtime.Log.Info($"Window closed after {window.FramesRun} frames");
+        return code;
     }
-
-    private static bool WindowAvailable() => false;
 }

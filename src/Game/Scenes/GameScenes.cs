@@ -12,5 +12,6 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(Menu, PlaceholderMenuScene.Build);
+        scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
     }
 }
