@@ -85,7 +85,7 @@ public sealed class TrueTypeFace
             }
             return new TrueTypeFace(name, data, offset);
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or KeyNotFoundException or OverflowException)
+        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException or OverflowException)
         {
             throw new InvalidDataException($"'{name}' is not a readable TrueType font: {e.Message}", e);
         }

@@ -45,6 +45,21 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     public bool TryGet(int codePoint, out Entry entry) => _entries.TryGetValue(codePoint, out entry);
 
+    /// <summary>Rasterises the font's new code points without packing or uploading (no window needed).</summary>
+    internal void RasteriseOnly() => RasteriseNew();
+
+    /// <summary>Size and number of inked pixels of a rasterised glyph.</summary>
+    internal bool TryGetBitmap(int codePoint, out int width, out int height, out int inked)
+    {
+        width = height = inked = 0;
+        if (!_bitmaps.TryGetValue(codePoint, out Bitmap b) || b.Pixels is null) return false;
+        width = b.Width;
+        height = b.Height;
+        foreach (byte p in b.Pixels)
+            if (p > 127) inked++;
+        return true;
+    }
+
     public void Dispose()
     {
         if (_texture.Id != 0) RL.Raylib.UnloadTexture(_texture);
