@@ -8,10 +8,10 @@ namespace Flatchase.Engine.Physics;
 /// up to <see cref="StepOffset"/>, refuses slopes steeper than <see cref="SlopeLimit"/> and pushes itself out
 /// when it starts inside geometry. It keeps <see cref="SkinWidth"/> of space around its capsule, so it rests
 /// that far above the ground. Other queries see it as a capsule collider (a ray from outside hits it, with its
-/// object's tag), dynamic bodies are pushed by it, and triggers report it. To teleport it, switch it off, set
-/// the transform and switch it on again; setting the transform while it is on also works (the next
-/// <see cref="Move"/> starts from there). While it is off, <see cref="Move"/> does nothing and returns
-/// <see cref="CollisionFlags.None"/>.
+/// object's tag), dynamic bodies land on it and triggers report it; it does not push bodies (its sweeps stop
+/// at them). To teleport it, switch it off, set the transform and switch it on again; setting the transform
+/// while it is on also works (the next <see cref="Move"/> starts from there). While it is off,
+/// <see cref="Move"/> does nothing and returns <see cref="CollisionFlags.None"/>.
 /// </summary>
 public sealed partial class CharacterController : Collider
 {

@@ -64,7 +64,7 @@ public sealed class MeshCollider : Collider
             corners.Add(b);
             corners.Add(c);
         }
-        return skipped + _indices.Length % 3;
+        return skipped + (_indices.Length % 3 != 0 ? 1 : 0);
     }
 
     internal override Bounds MeshBounds()

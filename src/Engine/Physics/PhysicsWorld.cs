@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     void IRuntimeModule.FixedStep(float deltaTime)
     {
         SyncTransforms();
-        foreach (Rigidbody rb in _bodies) Backend.ApplyPendingForces(rb);
+        foreach (Rigidbody rb in _bodies) Backend.ApplyPendingForces(rb, deltaTime);
         Backend.Step(deltaTime);
         foreach (Rigidbody rb in _bodies)
             if (Backend.WriteBack(rb)) rb.WrittenMatrix = rb.Transform.LocalToWorldMatrix;

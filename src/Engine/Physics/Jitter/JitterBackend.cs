@@ -30,17 +30,16 @@ internal sealed partial class JitterBackend : IDisposable
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 2,
             BroadPhaseFilter = new ContactFilter(),
+            // Gravity is applied here as a change of velocity before each step, like forces: Jitter turns
+            // forces (gravity included) into velocity one step late.
+            Gravity = JVector.Zero,
         };
         _rayPre = AcceptProxy;
         _rayPost = NotFromInside;
         _sweepPre = AcceptProxy;
     }
 
-    public Vector3 Gravity
-    {
-        get => _world.Gravity;
-        set => _world.Gravity = value;
-    }
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public void Step(float dt) => _world.Step(dt, multiThread: false);
 
@@ -73,7 +72,7 @@ internal sealed partial class JitterBackend : IDisposable
         if (rb.BackendRecord is not BodyRecord record) return;
         JRigidBody body = record.Body;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
+        body.AffectedByGravity = false;
         body.Damping = (Math.Clamp(rb.Drag * fixedDt, 0f, 1f), Math.Clamp(rb.AngularDrag * fixedDt, 0f, 1f));
         body.EnableCcd = rb.ContinuousCollision && !rb.IsKinematic;
         body.SetMassInertia(rb.Mass);
@@ -119,14 +118,20 @@ internal sealed partial class JitterBackend : IDisposable
 
     public void WakeUp(Rigidbody rb) => ((BodyRecord)rb.BackendRecord!).Body.SetActivationState(true);
 
-    /// <summary>Applies forces gathered since the last step as a change of velocity.</summary>
-    public void ApplyPendingForces(Rigidbody rb)
+    /// <summary>Applies gravity and the forces gathered since the last step as a change of velocity over <paramref name="dt"/>.</summary>
+    public void ApplyPendingForces(Rigidbody rb, float dt)
     {
         Vector3 dv = rb.PendingVelocityChange;
         rb.PendingVelocityChange = Vector3.Zero;
-        if (dv == Vector3.Zero || rb.IsKinematic || rb.BackendRecord is not BodyRecord record) return;
-        record.Body.Velocity += dv;
-        record.Body.SetActivationState(true);
+        if (rb.IsKinematic || rb.BackendRecord is not BodyRecord record) return;
+        JRigidBody body = record.Body;
+        if (dv != Vector3.Zero)
+        {
+            body.SetActivationState(true);
+            body.Velocity += dv;
+        }
+        // A sleeping body keeps sleeping: it rests, and gravity would only pile up velocity while it is not simulated.
+        if (rb.UseGravity && body.IsActive) body.Velocity += Gravity * dt;
     }
 
     /// <summary>Puts the body where its transform is now (the transform was set from code).</summary>

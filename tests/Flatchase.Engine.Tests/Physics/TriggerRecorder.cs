@@ -1,0 +1,14 @@
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Physics;
+
+namespace Flatchase.Engine.Tests.Physics;
+
+/// <summary>Writes every trigger event it receives, with the physics step it came in.</summary>
+public sealed class TriggerRecorder : Behaviour
+{
+    public List<string> Events { get; } = [];
+
+    protected internal override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name} @{Time.FixedStepCount}");
+
+    protected internal override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name} @{Time.FixedStepCount}");
+}
