@@ -1,0 +1,58 @@
+using Flatchase.Engine.Rendering;
+
+namespace Flatchase.Engine.Tests.Rendering;
+
+public class QualitySettingsTests
+{
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(2, 2)]
+    [InlineData(99, 5)]
+    public void LevelsAreClampedIntoTheList(int asked, int expected)
+    {
+        var warnings = new List<string>();
+        var q = new QualitySettings(warnings.Add);
+        q.SetQualityLevel(asked);
+        Assert.Equal(expected, q.Level);
+        Assert.Equal(asked != expected, warnings.Count > 0);
+    }
+
+    [Fact]
+    public void LevelsChangeRealOptionsFromLowestToHighest()
+    {
+        var q = new QualitySettings();
+        Assert.Equal(6, q.Names.Length);
+        QualityLevel low = q.Levels[0], high = q.Levels[^1];
+        Assert.True(low.RenderScale < high.RenderScale);
+        Assert.True(low.DrawDistance < high.DrawDistance);
+        Assert.True(low.MaxPointLights < high.MaxPointLights);
+        Assert.True(low.TextureQuality < high.TextureQuality);
+        Assert.True(low.AntiAliasing < high.AntiAliasing);
+    }
+
+    [Theory]
+    [InlineData(0, 0, TextureQuality.Bilinear)]
+    [InlineData(1, 4, TextureQuality.Anisotropic4X)]
+    [InlineData(2, 8, TextureQuality.Anisotropic16X)]
+    public void TierCapsPointLightsAndTextureQuality(int tier, int lights, TextureQuality textures)
+    {
+        var q = new QualitySettings();
+        q.SetQualityLevel(5);
+        q.GraphicsTier = tier;
+        Assert.Equal(lights, q.PointLightLimit);
+        Assert.Equal(textures, q.EffectiveTextureQuality);
+    }
+
+    [Fact]
+    public void TierIsClampedAndChangesAreAnnounced()
+    {
+        int changes = 0;
+        var q = new QualitySettings();
+        q.Changed += () => changes++;
+        q.GraphicsTier = 7;
+        Assert.Equal(2, q.GraphicsTier);
+        q.GraphicsTier = 0;
+        q.SetQualityLevel(0);
+        Assert.Equal(2, changes);
+    }
+}
