@@ -1,15 +1,16 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Rendering;
 
 namespace Flatchase.Engine.UI;
 
 /// <summary>A rectangle filled with its colour, or showing a picture tinted by it.</summary>
 public sealed class Image : Graphic
 {
-    [SerializeField] private ITextureSource? _texture;
+    [SerializeField] private Texture? _texture;
     [SerializeField] private bool _preserveAspect;
 
     /// <summary>The picture shown; null fills the rectangle with the colour.</summary>
-    public ITextureSource? Texture
+    public Texture? Texture
     {
         get => _texture;
         set => _texture = value;

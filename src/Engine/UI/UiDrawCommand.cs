@@ -1,4 +1,5 @@
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Rendering;
 
 namespace Flatchase.Engine.UI;
 
@@ -14,9 +15,9 @@ public struct UiDrawCommand
     public Color Color;
 
     /// <summary>Texture of a quad; null fills with the colour.</summary>
-    public ITextureSource? Texture;
+    public Texture? Texture;
 
-    /// <summary>Texture coordinates of a quad, 0..1 from the texture's top left.</summary>
+    /// <summary>Texture coordinates of a quad, 0..1 from the texture's bottom left.</summary>
     public float U0, V0, U1, V1;
 
     /// <summary>Font of a glyph.</summary>

@@ -1,4 +1,5 @@
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Rendering;
 
 namespace Flatchase.Engine.UI;
 
@@ -21,7 +22,7 @@ public sealed class UiDrawList
 
     public void Clear() => Count = 0;
 
-    public void AddQuad(UiRect screen, Color color, ITextureSource? texture, UiRect uv, in UiRect? clip)
+    public void AddQuad(UiRect screen, Color color, Texture? texture, UiRect uv, in UiRect? clip)
     {
         ref UiDrawCommand c = ref Next();
         c.Kind = UiDrawKind.Quad;

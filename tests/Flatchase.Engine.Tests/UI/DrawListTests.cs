@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
 
 namespace Flatchase.Engine.Tests.UI;
@@ -52,5 +53,24 @@ public class DrawListTests
         Assert.True(f.UI.DrawList[0].Clipped);
         Assert.Equal(new UiRect(860f, 490f, 200f, 100f), f.UI.DrawList[0].Clip);
         Assert.False(f.UI.DrawList[1].Clipped);
+    }
+
+    [Fact]
+    public void Pictures_and_render_textures_travel_with_their_quads()
+    {
+        using var f = new UiFixture();
+        var view = new RenderTexture(64, 32);
+        var picture = new Texture2D(8, 8);
+        RectTransform a = f.Element("View", Vector2.Zero, new Vector2(640f, 320f));
+        a.GameObject.AddComponent<RawImage>(r => { r.Texture = view; r.UvRect = new UiRect(0.25f, 0f, 0.5f, 1f); });
+        RectTransform b = f.Element("Icon", new Vector2(400f, 0f), new Vector2(100f, 50f));
+        b.GameObject.AddComponent<Image>(i => { i.Texture = picture; i.PreserveAspect = true; });
+        f.Frame();
+        UiDrawCommand raw = f.UI.DrawList[0], icon = f.UI.DrawList[1];
+        Assert.Same(view, raw.Texture);
+        Assert.Equal((0.25f, 0f, 0.75f, 1f), (raw.U0, raw.V0, raw.U1, raw.V1));
+        Assert.Same(picture, icon.Texture);
+        Assert.Equal(50f, icon.Width, 3); // a square picture fitted into 100 × 50
+        Assert.Equal(960f + 400f - 25f, icon.X, 3);
     }
 }

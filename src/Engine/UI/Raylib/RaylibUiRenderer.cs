@@ -21,6 +21,7 @@ public sealed class RaylibUiRenderer : IUiRenderer
     {
         bool clipping = false;
         UiRect clip = default;
+        _textures.NextFrame();
         foreach (Font f in FontsIn(list)) Atlas(f).Refresh();
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
@@ -77,18 +78,16 @@ public sealed class RaylibUiRenderer : IUiRenderer
     {
         RL.Color color = ToRaylib(c.Color);
         var dest = new RL.Rectangle(c.X, c.Y, c.Width, c.Height);
-        if (c.Texture is null || !_textures.TryResolve(c.Texture, out RL.Texture2D tex, out bool flipped))
+        if (c.Texture is null || !_textures.TryResolve(c.Texture, out RL.Texture2D tex, out bool bottomFirst))
         {
             RL.Raylib.DrawRectanglePro(dest, Vector2.Zero, 0f, color);
             return;
         }
+        // Texture coordinates run from the bottom left. A negative source height makes raylib read rows upwards,
+        // which shows bottom-row-first data (pictures and render targets) upright.
         float sx = c.U0 * tex.Width, sw = (c.U1 - c.U0) * tex.Width;
-        float sy = c.V0 * tex.Height, sh = (c.V1 - c.V0) * tex.Height;
-        if (flipped)
-        {
-            sy = tex.Height - sy;
-            sh = -sh;
-        }
+        float sy = bottomFirst ? c.V0 * tex.Height : (1f - c.V1) * tex.Height;
+        float sh = bottomFirst ? -(c.V1 - c.V0) * tex.Height : (c.V1 - c.V0) * tex.Height;
         RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(sx, sy, sw, sh), dest, Vector2.Zero, 0f, color);
     }
 
