@@ -13,5 +13,6 @@ public static class GameScenes
     {
         scenes.Register(Menu, PlaceholderMenuScene.Build);
         scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
+        scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
     }
 }
