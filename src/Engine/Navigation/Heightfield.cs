@@ -13,12 +13,19 @@ internal sealed class Heightfield
     public const byte Walkable = 1;
     public const int MaxHeight = ushort.MaxValue;
 
+    /// <summary>Face flags of a span's top: an upward face (the top of a solid or a floor) ends there.</summary>
+    public const byte TopFaceUp = 1;
+
+    /// <summary>A downward face (the underside of a solid) ends there: the solid goes on above.</summary>
+    public const byte TopFaceDown = 2;
+
     // Span pool, exposed for the bake's tight loops; the arrays grow (are replaced) only while spans are added.
     internal int[] _next;
     internal ushort[] _min;
     internal ushort[] _max;
     internal byte[] _area;
     internal float[] _top;
+    internal byte[] _faces;
     private int _count;
     private int _free = -1;
 
@@ -39,6 +46,7 @@ internal sealed class Heightfield
         _max = new ushort[capacity];
         _area = new byte[capacity];
         _top = new float[capacity];
+        _faces = new byte[capacity];
     }
 
     public int Width { get; }
@@ -76,7 +84,7 @@ internal sealed class Heightfield
     /// within <paramref name="mergeClimb"/> voxels the walkable flag wins; otherwise the higher top decides.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void AddSpan(int x, int z, int min, int max, byte area, float top, int mergeClimb)
+    public void AddSpan(int x, int z, int min, int max, byte area, float top, byte faces, int mergeClimb)
     {
         int column = x + z * Width;
         int prev = -1;
@@ -101,6 +109,8 @@ internal sealed class Heightfield
                 area = Math.Max(area, _area[cur]);
                 if (curMax > max || (curMax == max && _top[cur] > top)) top = _top[cur];
             }
+            if (curMax > max) faces = _faces[cur];
+            else if (curMax == max) faces |= _faces[cur];
             if (_min[cur] < min) min = _min[cur];
             if (curMax > max) max = curMax;
 
@@ -116,6 +126,7 @@ internal sealed class Heightfield
         _max[span] = (ushort)max;
         _area[span] = area;
         _top[span] = top;
+        _faces[span] = faces;
         if (prev == -1)
         {
             _next[span] = Heads[column];
@@ -125,6 +136,33 @@ internal sealed class Heightfield
         {
             _next[span] = _next[prev];
             _next[prev] = span;
+        }
+    }
+
+    /// <summary>
+    /// Makes closed solids solid: a span whose top is the underside of a solid (a downward face) is joined
+    /// with the spans above it up to the next upward face, so the inside of a box or a pillar is not free
+    /// space with a floor in it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FillSolids()
+    {
+        for (int c = 0; c < Heads.Length; c++)
+        {
+            for (int s = Heads[c]; s != -1; s = _next[s])
+            {
+                // Both flags at one top (a floor under a pillar's underside) still means solid above.
+                while ((_faces[s] & TopFaceDown) != 0 && _next[s] != -1)
+                {
+                    int above = _next[s];
+                    _max[s] = _max[above];
+                    _area[s] = _area[above];
+                    _top[s] = _top[above];
+                    _faces[s] = _faces[above];
+                    _next[s] = _next[above];
+                    Release(above);
+                }
+            }
         }
     }
 
@@ -144,6 +182,7 @@ internal sealed class Heightfield
             Array.Resize(ref _max, n);
             Array.Resize(ref _area, n);
             Array.Resize(ref _top, n);
+            Array.Resize(ref _faces, n);
         }
         return _count++;
     }

@@ -17,6 +17,7 @@ public sealed class NavAgentState
     private float _angularSpeed = 120f;
     private float _acceleration = 8f;
     private float _stoppingDistance;
+    private float _radius = 0.25f;
 
     internal readonly PathCorridor Corridor = new();
     internal readonly Vector3[] CornerBuffer = new Vector3[CornerCapacity];
@@ -29,6 +30,9 @@ public sealed class NavAgentState
     internal bool TargetMovedSincePlan;
     internal float SincePlan;
     internal Vector3 PlanarVelocity;
+    internal Vector3 Desired;
+    internal Vector3 Steering;
+    internal bool FinalLeg;
 
     /// <summary>Where the agent stands, on the mesh surface.</summary>
     public Vector3 Position { get; internal set; }
@@ -81,6 +85,13 @@ public sealed class NavAgentState
     {
         get => _stoppingDistance;
         set => _stoppingDistance = float.IsFinite(value) ? MathF.Max(0f, value) : _stoppingDistance;
+    }
+
+    /// <summary>Room the agent keeps from other agents, metres.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = float.IsFinite(value) ? MathF.Max(0f, value) : _radius;
     }
 
     /// <summary>Slow down to stop at the end of the path instead of running through it.</summary>

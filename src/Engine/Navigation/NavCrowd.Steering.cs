@@ -8,18 +8,17 @@ public sealed partial class NavCrowd
     /// <summary>Slowest pass through a corner, as a share of top speed.</summary>
     private const float MinCornerSpeedShare = 0.25f;
 
-    /// <summary>Steers one agent toward its next corner, moves it along the surface and turns it.</summary>
-    private void Move(NavAgentState a, float dt)
+    /// <summary>Sets the agent's wanted velocity toward its next corner, braking for corners and for the end.</summary>
+    private void Steer(NavAgentState a, float dt)
     {
         NavMeshQuery q = _query!;
         Vector3 pos = a.Position;
         Vector3 desired = Vector3.Zero;
         bool finalLeg = false;
-        Vector3 end = pos;
 
         if (a.HasPath)
         {
-            end = a.Corridor.Target;
+            Vector3 end = a.Corridor.Target;
             int count = q.StraightPath(pos, end, a.Corridor.Links, a.CornerBuffer, out bool reachedEnd);
             a.CornerCount = count;
             float remaining = 0f;
@@ -61,6 +60,70 @@ public sealed partial class NavCrowd
             a.SteeringTarget = pos;
         }
 
+        a.Desired = desired;
+        a.Steering = desired;
+        a.FinalLeg = finalLeg;
+    }
+
+    /// <summary>
+    /// Pushes apart agents on the same floor that overlap (closer than the sum of their radii), each in
+    /// proportion to its own top speed, so a crowd spreads around its target instead of stacking. Only the
+    /// agent that has the other ahead of it gives way; when each has the other ahead (two meeting at a door),
+    /// the one with farther to go gives way, so they never hold each other up.
+    /// </summary>
+    private void Separate()
+    {
+        float weight = SeparationWeight;
+        if (weight <= 0f) return;
+        int n = _agents.Count;
+        for (int i = 0; i < n; i++)
+        {
+            NavAgentState a = _agents[i];
+            if (a.PolyRef < 0) continue;
+            for (int j = i + 1; j < n; j++)
+            {
+                NavAgentState b = _agents[j];
+                if (b.PolyRef < 0) continue;
+                float reach = a.Radius + b.Radius;
+                float dx = a.Position.X - b.Position.X, dz = a.Position.Z - b.Position.Z;
+                float d2 = dx * dx + dz * dz;
+                if (d2 >= reach * reach || MathF.Abs(a.Position.Y - b.Position.Y) > 1f) continue;
+                float d = MathF.Sqrt(d2);
+                Vector3 away;
+                if (d > 1e-4f)
+                {
+                    away = new Vector3(dx / d, 0f, dz / d);
+                }
+                else
+                {
+                    // Exactly on top of each other: split along a direction fixed by their order.
+                    float angle = i * 2.39996f + j;
+                    away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                }
+                // Half an overlap already pushes at full speed, so arrivals cannot squeeze in.
+                float overlap = MathF.Min(1f, 2f * (reach - d) / reach) * weight;
+                bool aSeesB = Vector3.Dot(a.Steering, away) <= 0f; // b lies ahead of a (or a stands)
+                bool bSeesA = Vector3.Dot(b.Steering, away) >= 0f;
+                if (aSeesB && bSeesA && a.Steering != Vector3.Zero && b.Steering != Vector3.Zero)
+                {
+                    if (a.RemainingDistance > b.RemainingDistance) bSeesA = false;
+                    else aSeesB = false;
+                }
+                if (aSeesB) a.Desired += away * (overlap * a.Speed);
+                if (bSeesA) b.Desired -= away * (overlap * b.Speed);
+            }
+        }
+    }
+
+    /// <summary>Accelerates toward the wanted velocity, moves along the surface and turns.</summary>
+    private void Move(NavAgentState a, float dt)
+    {
+        NavMeshQuery q = _query!;
+        Vector3 pos = a.Position;
+        Vector3 desired = a.Desired;
+        float wanted = desired.Length();
+        if (wanted > a.Speed && wanted > 0f) desired *= a.Speed / wanted;
+
         Vector3 v = a.PlanarVelocity;
         Vector3 dv = desired - v;
         float maxChange = a.Acceleration * dt;
@@ -68,9 +131,10 @@ public sealed partial class NavCrowd
         if (change > maxChange) dv *= maxChange / change;
         v += dv;
         Vector3 displacement = v * dt;
-        if (finalLeg)
+        if (a.FinalLeg && a.Desired == a.Steering)
         {
-            // Never run through the end of the path.
+            // Never run through the end of the path (unless others push the agent about).
+            Vector3 end = a.Corridor.Target;
             var toEnd = new Vector3(end.X - pos.X, 0f, end.Z - pos.Z);
             if (displacement.LengthSquared() > toEnd.LengthSquared()) displacement = toEnd;
         }
@@ -99,7 +163,7 @@ public sealed partial class NavCrowd
         a.Velocity = moved / dt;
         a.Position = next;
 
-        Vector3 face = desired.LengthSquared() > 1e-8f ? desired : v;
+        Vector3 face = a.Steering.LengthSquared() > 1e-8f ? a.Steering : v;
         if (face.LengthSquared() > 1e-8f)
         {
             float targetYaw = MathF.Atan2(face.X, face.Z) * MathX.Rad2Deg;

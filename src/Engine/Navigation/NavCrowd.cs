@@ -37,6 +37,9 @@ public sealed partial class NavCrowd
     /// <summary>Half size of the box searched around destinations and positions.</summary>
     public Vector3 SearchExtents { get; set; } = NavMesh.DefaultExtents;
 
+    /// <summary>How strongly overlapping agents push apart; 0 lets them pass through each other.</summary>
+    public float SeparationWeight { get; set; } = 1f;
+
     /// <summary>Searches run in the last step (for measurements and tests).</summary>
     public int LastStepReplans { get; private set; }
 
@@ -108,6 +111,9 @@ public sealed partial class NavCrowd
             FollowDestination(a);
         }
         RunReplans();
+        foreach (NavAgentState a in _agents)
+            if (a.PolyRef >= 0) Steer(a, deltaTime);
+        Separate();
         foreach (NavAgentState a in _agents)
             if (a.PolyRef >= 0) Move(a, deltaTime);
     }

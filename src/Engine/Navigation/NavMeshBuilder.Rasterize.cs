@@ -12,7 +12,7 @@ public static partial class NavMeshBuilder
     /// vertical extent of each clipped piece as a span.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RasterizeTriangle(Heightfield hf, Vector3 a, Vector3 b, Vector3 c, byte area, int mergeClimb)
+    private static void RasterizeTriangle(Heightfield hf, Vector3 a, Vector3 b, Vector3 c, byte area, byte faces, int mergeClimb)
     {
         float cs = hf.CellSize;
         float inverseCs = 1f / cs;
@@ -93,7 +93,7 @@ public static partial class NavMeshBuilder
                         float lo = xTerm + xLo + zLo;
                         float hi = xTerm + xHi + zHi;
                         float top = walkableArea ? Math.Clamp(xTerm + xStep * 0.5f + rowCentre, lo, hi) : hi;
-                        AddCell(hf, xi, z, lo, hi, area, top, mergeClimb, inverseCh);
+                        AddCell(hf, xi, z, lo, hi, area, top, faces, mergeClimb, inverseCh);
                     }
                     // Carry on with the part of the row beyond the inner cells.
                     DividePolygon(row, rowCount, cell, out _, rowRest, out int beyondCount, hf.OriginX + (inner1 + 1) * cs, 0);
@@ -123,7 +123,7 @@ public static partial class NavMeshBuilder
                 float cellTop = yMax;
                 if (hasPlane && area == Heightfield.Walkable)
                     cellTop = Math.Clamp(PlaneY(a, n, hf.OriginX + (x + 0.5f) * cs, centreZ), yMin, yMax);
-                AddCell(hf, x, z, yMin, yMax, area, cellTop, mergeClimb, inverseCh);
+                AddCell(hf, x, z, yMin, yMax, area, cellTop, faces, mergeClimb, inverseCh);
             }
         }
     }
@@ -131,12 +131,12 @@ public static partial class NavMeshBuilder
     /// <summary>Height of the plane through <paramref name="a"/> with normal <paramref name="n"/> at (x, z).</summary>
     private static float PlaneY(Vector3 a, Vector3 n, float x, float z) => a.Y - (n.X * (x - a.X) + n.Z * (z - a.Z)) / n.Y;
 
-    private static void AddCell(Heightfield hf, int x, int z, float yMin, float yMax, byte area, float top, int mergeClimb, float inverseCh)
+    private static void AddCell(Heightfield hf, int x, int z, float yMin, float yMax, byte area, float top, byte faces, int mergeClimb, float inverseCh)
     {
         if (yMax < hf.OriginY) return;
         int spanMin = Math.Clamp((int)MathF.Floor((yMin - hf.OriginY) * inverseCh), 0, Heightfield.MaxHeight - 1);
         int spanMax = Math.Clamp((int)MathF.Ceiling((yMax - hf.OriginY) * inverseCh), spanMin + 1, Heightfield.MaxHeight);
-        hf.AddSpan(x, z, spanMin, spanMax, area, top, mergeClimb);
+        hf.AddSpan(x, z, spanMin, spanMax, area, top, faces, mergeClimb);
     }
 
     /// <summary>Where the line at <paramref name="zLine"/> crosses the triangle in plan, as an x interval.</summary>

@@ -13,9 +13,10 @@ namespace Flatchase.Engine.Navigation;
 public static partial class NavMeshBuilder
 {
     /// <summary>
-    /// Bakes triangles given as <paramref name="vertices"/> and index triples. Triangles of any winding count
-    /// (both faces are considered). Bad triangles (indices out of range, non-finite points) are skipped and
-    /// noted in <see cref="NavMesh.BuildMessages"/>; with nothing usable the mesh is empty.
+    /// Bakes triangles given as <paramref name="vertices"/> and index triples. A triangle (a, b, c) faces along
+    /// cross(b − a, c − a): out of a solid, or up for a floor; only upward faces can be walked on, and the space
+    /// between a solid's underside and its top counts as solid. Bad triangles (indices out of range, non-finite
+    /// points) are skipped and noted in <see cref="NavMesh.BuildMessages"/>; with nothing usable the mesh is empty.
     /// </summary>
     public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings = null)
     {
@@ -68,9 +69,12 @@ public static partial class NavMeshBuilder
             if (!TryGetTriangle(vertices, indices, t, out Vector3 a, out Vector3 b, out Vector3 c)) continue;
             Vector3 n = Vector3.Cross(b - a, c - a);
             float length = n.Length();
-            bool walkable = length > 1e-12f && MathF.Abs(n.Y) / length >= walkableNormalY;
-            RasterizeTriangle(hf, a, b, c, walkable ? Heightfield.Walkable : Heightfield.Unwalkable, climb);
+            float up = length > 1e-12f ? n.Y / length : 0f;
+            bool walkable = up >= walkableNormalY;
+            byte faces = up > 1e-3f ? Heightfield.TopFaceUp : up < -1e-3f ? Heightfield.TopFaceDown : (byte)0;
+            RasterizeTriangle(hf, a, b, c, walkable ? Heightfield.Walkable : Heightfield.Unwalkable, faces, climb);
         }
+        hf.FillSolids();
 
         FilterWalkable(hf, height, climb);
 

@@ -5,7 +5,9 @@ namespace Flatchase.Engine.Navigation;
 
 /// <summary>
 /// World-space triangles to bake a <see cref="NavMesh"/> from. Static colliders and level meshes add
-/// their triangles here; boxes become their 12 triangles.
+/// their triangles here; boxes become their 12 triangles. A triangle (a, b, c) faces along
+/// cross(b − a, c − a), which must point out of a solid (up for a floor): (0,0,0), (0,0,1), (1,0,1) faces up.
+/// A placement that mirrors (negative determinant) keeps the faces pointing outward.
 /// </summary>
 public sealed class NavMeshSource
 {
@@ -28,14 +30,15 @@ public sealed class NavMeshSource
     public void AddMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Matrix4x4 localToWorld)
     {
         int baseIndex = _vertices.Count;
+        bool mirrored = localToWorld.GetDeterminant() < 0f;
         foreach (Vector3 v in vertices) _vertices.Add(Vector3.Transform(v, localToWorld));
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
             _indices.Add(baseIndex + a);
-            _indices.Add(baseIndex + b);
-            _indices.Add(baseIndex + c);
+            _indices.Add(baseIndex + (mirrored ? c : b));
+            _indices.Add(baseIndex + (mirrored ? b : c));
         }
     }
 
@@ -72,7 +75,7 @@ public sealed class NavMeshSource
     /// <summary>Adds an axis-aligned box from its lowest to its highest corner.</summary>
     public void AddBoxMinMax(Vector3 min, Vector3 max) => AddBox((min + max) * 0.5f, max - min, Matrix4x4.Identity);
 
-    /// <summary>Adds a flat quad given by four corners in order.</summary>
+    /// <summary>Adds a flat quad given by four corners in order; it faces along cross(b − a, c − a).</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         ReadOnlySpan<Vector3> v = stackalloc Vector3[] { a, b, c, d };
