@@ -6,7 +6,7 @@ using Flatchase.Engine.Rendering;
 namespace Flatchase.Game.Scenes;
 
 /// <summary>
-/// "Render Demo": lit boxes receding into fog along +z ("Box 0" nearest), a flat picture with a transparent
+/// "Render Demo": lit boxes receding into fog along +z ("Box 0" nearest; the last, "Box 9", 38 m ahead in the middle), a flat picture with a transparent
 /// outline (content/pictures/render_demo_face.png), a checked floor built from pixels in code, and a "Monitor" quad
 /// showing what a second camera ("Monitor Camera") sees of a sphere on yellow. The main camera looks down the boxes
 /// until frame <see cref="RenderDemoDirector.TurnFrame"/>, then turns to the monitor.
@@ -21,6 +21,7 @@ public static class RenderDemoScene
     public static readonly Color MonitorBackground = new(1f, 220f / 255f, 0f, 1f);
     public static readonly Vector3 CameraPosition = new(0f, 1.6f, -6f);
     public static readonly Vector3 MonitorPosition = new(-4f, 1.6f, -6f);
+    public static readonly Vector3 FarBoxPosition = new(0f, 0.75f, 32f);
 
     public static void Build(Scene scene)
     {
@@ -83,7 +84,9 @@ public static class RenderDemoScene
         for (int i = 0; i < BoxCount; i++)
         {
             GameObject box = g.CreatePrimitive(scene, PrimitiveType.Cube, boxes, $"Box {i}", row.Transform);
-            box.Transform.Position = new Vector3(i % 2 == 0 ? -2f : 2f, 0.75f, 3f + i * 6f);
+            // Alternate sides; the last one stands straight ahead in the gap between them, where nothing hides it.
+            bool last = i == BoxCount - 1;
+            box.Transform.Position = last ? FarBoxPosition : new Vector3(i % 2 == 0 ? -2f : 2f, 0.75f, 3f + i * 6f);
             box.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
             box.Transform.Rotation = Rotations.Euler(0f, 20f * i, 0f);
             box.GetComponent<MeshRenderer>()!.IsStatic = true;
