@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Physics;
 
 namespace Flatchase.Engine.Navigation;
 
@@ -13,6 +14,8 @@ public sealed class NavigationModule : IRuntimeModule
     private readonly Runtime _runtime;
     private readonly List<NavMeshAgent> _agents = new();
     private float[] _yawBefore = new float[16];
+    private readonly List<Vector3> _gatherVertices = new();
+    private readonly List<int> _gatherIndices = new();
 
     public NavigationModule(Runtime runtime) => _runtime = runtime;
 
@@ -39,6 +42,24 @@ public sealed class NavigationModule : IRuntimeModule
         var source = new NavMeshSource();
         foreach ((Vector3[] vertices, int[] indices, Matrix4x4 localToWorld) in meshes)
             if (vertices is not null && indices is not null) source.AddMesh(vertices, indices, localToWorld);
+        return Bake(source);
+    }
+
+    /// <summary>
+    /// Bakes the level's static geometry: every enabled, non-trigger collider without a rigid body (boxes as
+    /// their 12 triangles, meshes as they are) on a layer in <paramref name="layerMask"/>. Call it once the
+    /// level's solids exist; agents already enabled are placed on the new mesh.
+    /// </summary>
+    public NavMesh BakeFromStaticColliders(int layerMask = PhysicsWorld.AllLayers)
+    {
+        _gatherVertices.Clear();
+        _gatherIndices.Clear();
+        _runtime.Physics.GetStaticTriangles(_gatherVertices, _gatherIndices, layerMask);
+        var source = new NavMeshSource();
+        source.AddMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherVertices),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherIndices));
+        _gatherVertices.Clear();
+        _gatherIndices.Clear();
         return Bake(source);
     }
 
