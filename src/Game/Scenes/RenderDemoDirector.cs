@@ -5,13 +5,19 @@ using Flatchase.Engine.Rendering;
 namespace Flatchase.Game.Scenes;
 
 /// <summary>
-/// Turns the render demo's camera from the boxes to the monitor at a fixed frame (counted, not timed, so
-/// screenshots of a frame are the same on any machine), and merges the static level geometry when it starts.
+/// Turns the render demo's camera from the boxes to the monitor after a number of the scene's frames (counted,
+/// not timed, so a screenshot of a given frame is the same on any machine), and merges the static boxes when
+/// it starts.
 /// </summary>
 public sealed class RenderDemoDirector : Behaviour
 {
-    /// <summary>From this frame on the camera faces the monitor.</summary>
+    /// <summary>Default frame of the scene from which the camera faces the monitor.</summary>
     public const int TurnFrame = 90;
+
+    /// <summary>Frame of the scene from which the camera faces the monitor.</summary>
+    public int turnFrame = TurnFrame;
+
+    private int _frames;
 
     protected override void Start()
     {
@@ -21,7 +27,8 @@ public sealed class RenderDemoDirector : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Time.FrameCount < TurnFrame) return;
+        _frames++;
+        if (_frames < turnFrame) return;
         Transform.Rotation = Rotations.Euler(0f, 270f, 0f);
     }
 }

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Hosting.Window;
+using Flatchase.Engine.Rendering;
+using Flatchase.Game.Scenes;
+
+namespace Flatchase.Bench;
+
+/// <summary>
+/// Frame time of the render demo at 1280 × 720 in a real window (vsync off), next to an empty window in the same
+/// run, and the demo's draw calls per frame. Needs a display (Xvfb in CI); without one it says so and stops.
+/// </summary>
+public static class RenderingBench
+{
+    private const int WarmupFrames = 30;
+    private const int MeasuredFrames = 300;
+
+    public static void Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.WriteLine("render.skipped no DISPLAY (run under Xvfb)");
+            return;
+        }
+        using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
+        runtime.Scenes.Register("Empty", _ => { });
+        runtime.Scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
+        var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false };
+        if (!host.Open())
+        {
+            Console.WriteLine("render.skipped the window did not open");
+            return;
+        }
+        try
+        {
+            Graphics g = runtime.Graphics;
+            Console.WriteLine($"render.size {g.Screen.Width}x{g.Screen.Height} quality {g.Quality.Current.Name}");
+            runtime.Scenes.LoadScene("Empty");
+            Measure.Print("render.frame_ms.empty", MedianFrameMs(host));
+
+            runtime.Scenes.LoadScene(RenderDemoScene.Name);
+            // Keep the view on the boxes, the heavier of the demo's two views.
+            foreach (RenderDemoDirector d in runtime.ActiveScene.FindObjectsOfType<RenderDemoDirector>()) d.turnFrame = int.MaxValue;
+            Measure.Print("render.frame_ms.demo", MedianFrameMs(host));
+            Measure.Print("render.draw_calls.demo", g.Stats.DrawCalls);
+            Measure.Print("render.camera_renders.demo", g.Stats.CameraRenders);
+        }
+        finally
+        {
+            host.Close();
+        }
+    }
+
+    /// <summary>Median wall time of a whole frame (update, draw, present) in milliseconds.</summary>
+    private static double MedianFrameMs(WindowHost host)
+    {
+        for (int i = 0; i < WarmupFrames; i++) host.Step();
+        var samples = new double[MeasuredFrames];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
+}
