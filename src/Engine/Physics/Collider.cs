@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal object? BackendRecord;
     [NonSerialized] internal Rigidbody? Body;
     [NonSerialized] internal Matrix4x4 SyncedMatrix;
+    [NonSerialized] internal Transform? CachedTransform;
     [NonSerialized] internal bool Registered;
     [NonSerialized] internal bool Pending;
     [NonSerialized] internal int ListIndex = -1;

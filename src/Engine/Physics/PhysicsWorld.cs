@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
         {
             Collider c = _colliders[i];
             if (c.Body is not null) continue;
-            Matrix4x4 m = c.Transform.LocalToWorldMatrix;
+            Matrix4x4 m = c.CachedTransform!.LocalToWorldMatrix;
             if (m == c.SyncedMatrix) continue;
             c.SyncedMatrix = m;
             if (c is not CharacterController) c.HasMoved = true;
@@ -96,6 +96,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
         if (c.Registered) return;
         c.World = this;
         c.Registered = true;
+        c.CachedTransform = c.Transform;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
         if (c.ActsAsTrigger) AddTrigger(c);

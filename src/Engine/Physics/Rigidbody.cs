@@ -81,7 +81,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Sweeps fast motion so thin geometry is not tunnelled through (on by default).</summary>
+    /// <summary>
+    /// Sweeps the body's motion during steps in which it moves more than a quarter of its smallest size, so
+    /// fast bodies do not tunnel through thin geometry (on by default; slow bodies cost nothing extra).
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuousCollision;

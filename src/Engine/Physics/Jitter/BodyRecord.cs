@@ -23,6 +23,12 @@ internal sealed class BodyRecord
 
     public List<ColliderRecord> Colliders { get; } = new(1);
 
+    /// <summary>Smallest half size among the body's shapes (infinite without shapes): how far it may move in a step without sweeping.</summary>
+    public float MinHalfExtent { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether continuous collision is on for the coming step.</summary>
+    public bool CcdOn { get; set; }
+
     /// <summary>The collider a shape of this body belongs to.</summary>
     public Collider? OwnerOf(RigidBodyShape shape)
     {

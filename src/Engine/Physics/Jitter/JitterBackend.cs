@@ -74,7 +74,7 @@ internal sealed partial class JitterBackend : IDisposable
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
         body.Damping = (Math.Clamp(rb.Drag * fixedDt, 0f, 1f), Math.Clamp(rb.AngularDrag * fixedDt, 0f, 1f));
-        body.EnableCcd = rb.ContinuousCollision && !rb.IsKinematic;
+        if (!rb.ContinuousCollision || rb.IsKinematic) body.EnableCcd = record.CcdOn = false;
         body.SetMassInertia(rb.Mass);
         body.SetActivationState(true);
     }
@@ -132,6 +132,10 @@ internal sealed partial class JitterBackend : IDisposable
         }
         // A sleeping body keeps sleeping: it rests, and gravity would only pile up velocity while it is not simulated.
         if (rb.UseGravity && body.IsActive) body.Velocity += Gravity * dt;
+
+        // Sweeping costs several times a plain step, so it is on only while the body is fast for its size.
+        bool fast = rb.ContinuousCollision && ((Vector3)body.Velocity).Length() * dt > record.MinHalfExtent * 0.5f;
+        if (fast != record.CcdOn) body.EnableCcd = record.CcdOn = fast;
     }
 
     /// <summary>Puts the body where its transform is now (the transform was set from code).</summary>
@@ -159,6 +163,14 @@ internal sealed partial class JitterBackend : IDisposable
         foreach (BodyRecord record in _massDirty)
         {
             if (record.Rigidbody is not Rigidbody rb) continue;
+            float min = float.PositiveInfinity;
+            foreach (ColliderRecord c in record.Colliders)
+            {
+                WorldShape s = c.Shape;
+                float half = s.Kind == ShapeKind.Box ? MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z)) : s.Radius;
+                min = MathF.Min(min, half);
+            }
+            record.MinHalfExtent = min;
             record.Body.SetMassInertia(rb.Mass);
             record.Body.SetActivationState(true);
         }
