@@ -1,0 +1,7 @@
+namespace Flatchase.Game.Match;
+
+/// <summary>Something with a start-up step of its own. Declared beside the item controllers; nothing implements it.</summary>
+public interface IOnStart
+{
+    void OnStart();
+}
