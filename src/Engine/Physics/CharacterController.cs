@@ -64,7 +64,7 @@ public sealed partial class CharacterController : Collider
         set => _slopeLimit = float.IsFinite(value) ? Math.Clamp(value, 0f, 90f) : 45f;
     }
 
-    /// <summary>A move shorter than this (metres) does not move at all.</summary>
+    /// <summary>A move shorter than this (metres) does not move at all and reports no contact.</summary>
     public float MinMoveDistance
     {
         get => _minMoveDistance;

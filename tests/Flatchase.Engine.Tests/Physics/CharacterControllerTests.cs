@@ -210,4 +210,17 @@ public class CharacterControllerTests
         Assert.Equal("Player", hit.Tag);
         Assert.Equal(4.5f, hit.Distance, 3);
     }
+
+    [Theory]
+    [InlineData(0.0005f, false)]
+    [InlineData(0.002f, true)]
+    public void Moves_shorter_than_the_minimum_move_distance_do_not_move(float distance, bool moves)
+    {
+        using var world = new TestWorld();
+        CharacterController cc = world.CreateController(Vector3.Zero);
+
+        cc.Move(new Vector3(distance, 0f, 0f));
+
+        Assert.Equal(moves ? distance : 0f, cc.Transform.Position.X, 6);
+    }
 }

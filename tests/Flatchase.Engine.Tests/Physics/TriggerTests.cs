@@ -110,4 +110,24 @@ public class TriggerTests
 
         Assert.True(body.Transform.Position.Y < -3f, $"y = {body.Transform.Position.Y}");
     }
+
+    [Fact]
+    public void A_child_collider_of_a_body_reports_to_the_body_object_too()
+    {
+        using var world = new TestWorld();
+        BoxCollider zone = world.CreateBox(new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 1f), trigger: true, name: "Zone");
+        var zoneLog = zone.GameObject.AddComponent<TriggerRecorder>();
+        var root = world.Create("Cart");
+        var rootLog = root.AddComponent<TriggerRecorder>();
+        var wheel = world.Create("Wheel", parent: root.Transform);
+        wheel.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        var wheelLog = wheel.AddComponent<TriggerRecorder>();
+        root.AddComponent<Rigidbody>(r => r.UseGravity = false).Velocity = new Vector3(0f, 0f, 10f);
+
+        world.Steps(60);
+
+        Assert.Equal(["enter Zone", "exit Zone"], wheelLog.Events.Select(e => e[..e.IndexOf(" @")]));
+        Assert.Equal(wheelLog.Events, rootLog.Events);
+        Assert.Equal(["enter Wheel", "exit Wheel"], zoneLog.Events.Select(e => e[..e.IndexOf(" @")]));
+    }
 }
