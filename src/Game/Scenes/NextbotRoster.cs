@@ -12,9 +12,10 @@ namespace Flatchase.Game.Scenes;
 /// The nextbot characters and the tier table as content: reads content/nextbots/roster.json (format in
 /// content/nextbots/README.md), loads the pictures and sounds it names, and mends what it can with a log line
 /// each. A manifest that cannot be read gives an empty roster (nextbots then take a default character) and the
-/// default tiers, never an exception.
+/// default tiers, never an exception. <see cref="Of"/> loads the content roster once per runtime and keeps it for
+/// every scene (menu chooser and maps alike); the runtime's shutdown releases it.
 /// </summary>
-public sealed partial class NextbotRoster
+public sealed partial class NextbotRoster : IRuntimeModule
 {
     public const string ManifestName = "roster.json";
 
@@ -39,6 +40,14 @@ public sealed partial class NextbotRoster
 
     /// <summary>The tier table, one entry per tier value.</summary>
     public NextbotsManager.NextbotTierClass[] Tiers { get; }
+
+    public int Order => 1000;
+
+    /// <summary>The runtime's content roster, loaded on first use.</summary>
+    public static NextbotRoster Of(Runtime runtime) =>
+        runtime.GetModule<NextbotRoster>() ?? runtime.AddModule(Load(runtime.Log));
+
+    void IRuntimeModule.Shutdown() => Release();
 
     /// <summary>Folder of the roster: content/nextbots beside the executable.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content", "nextbots");
