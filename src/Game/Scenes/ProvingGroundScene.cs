@@ -1,7 +1,5 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Engine.Mathematics;
-using Flatchase.Engine.Rendering;
 using Flatchase.Game.Scenes.Maps;
 
 namespace Flatchase.Game.Scenes;
@@ -16,10 +14,8 @@ public static class ProvingGroundScene
     {
         MapFile map = MapLoader.LoadFromContent(MapFileName, scene.Runtime.Log) ?? FallbackMap();
         BuiltMap built = MapBuilder.Build(scene, map);
-        GameObject cam = scene.CreateGameObject("Preview Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.SetPositionAndRotation(new Vector3(0f, 12f, -34f), Rotations.Euler(22f, 0f, 0f));
-        cam.AddComponent<Camera>(c => c.FieldOfView = 70f);
+        PlayerParts player = PlayerPrefab.Create(scene, map.PlayerStart, 0f);
+        player.Player.undergroundlevel = map.UndergroundLevel;
         scene.CreateGameObject("Navigation").AddComponent<LevelNavigation>();
         _ = built;
     }
