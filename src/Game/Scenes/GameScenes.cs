@@ -13,6 +13,7 @@ public static class GameScenes
     {
         scenes.Register(Menu, PlaceholderMenuScene.Build);
         scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
+        scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
         scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
     }
 }
