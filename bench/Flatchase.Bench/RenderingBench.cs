@@ -17,6 +17,7 @@ public static class RenderingBench
 
     public static void Run(string[] args)
     {
+        HeadlessFrames();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.WriteLine("render.skipped no DISPLAY (run under Xvfb)");
@@ -49,6 +50,16 @@ public static class RenderingBench
         {
             host.Close();
         }
+    }
+
+    /// <summary>The demo's frame without a window: culling, sorting and lighting cost, and what a frame allocates.</summary>
+    private static void HeadlessFrames()
+    {
+        using var world = new Flatchase.Testing.TestWorld();
+        world.Load(RenderDemoScene.Name, RenderDemoScene.Build);
+        foreach (RenderDemoDirector d in world.Scene.FindObjectsOfType<RenderDemoDirector>()) d.turnFrame = int.MaxValue;
+        Measure.Print("render.headless_frame_us.demo", Measure.MicrosPerCall(() => world.Frames(1), callsPerRound: 20));
+        Measure.Print("render.headless_alloc_bytes_per_frame.demo", Measure.BytesPerCall(() => world.Frames(1), calls: 200));
     }
 
     /// <summary>Median wall time of a whole frame (update, draw, present) in milliseconds.</summary>

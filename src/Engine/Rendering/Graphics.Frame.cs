@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 
@@ -12,6 +13,7 @@ public sealed partial class Graphics
     private readonly Plane[] _planes = new Plane[FrustumPlanes.Count];
     private readonly SceneLighting _lighting = new();
     private readonly List<(float Distance, Light Light)> _pointCandidates = [];
+    private readonly Comparison<DrawItem> _drawOrder = CompareDraws;
     private int _renderDepth;
 
     void IRuntimeModule.BeginFrame() => _backend.SyncScreen(Screen);
@@ -78,7 +80,8 @@ public sealed partial class Graphics
         FrustumPlanes.Calculate(Matrices.Product(projection, view), _planes);
         float reach = camera.FarClipPlane * Quality.DrawDistance;
         Cull(eye, reach * reach);
-        _draws.Sort(DrawOrder.Instance);
+        // Sorting a span with a cached comparison allocates nothing (List.Sort with a comparer makes a delegate per call).
+        CollectionsMarshal.AsSpan(_draws).Sort(_drawOrder);
         PrepareLighting(eye);
 
         bool samplesTarget = false;
@@ -185,6 +188,13 @@ public sealed partial class Graphics
             l.PointColors[i] = new Vector3(c.R, c.G, c.B) * p.Intensity;
             l.PointRanges[i] = p.Range;
         }
+    }
+
+    /// <summary>By shader, then front to back (near surfaces drawn first hide far ones early).</summary>
+    private static int CompareDraws(DrawItem a, DrawItem b)
+    {
+        int s = a.ShaderKey.CompareTo(b.ShaderKey);
+        return s != 0 ? s : a.Distance.CompareTo(b.Distance);
     }
 
     /// <summary>Stable insertion sort by depth (few cameras; keeps enable order among equal depths).</summary>

@@ -3,7 +3,7 @@ namespace Flatchase.Engine.Rendering;
 /// <summary>
 /// Named quality levels and the graphics tier. A level sets render scale, multisampling, texture sampling, draw
 /// distance and the number of point lights (see <see cref="QualityLevel"/>). The graphics tier caps what the
-/// hardware is asked for: tier 0 turns point lights off and keeps textures bilinear without anisotropy, tier 1 allows
+/// hardware is asked for: tier 0 turns point lights off, keeps textures bilinear without anisotropy and opens the window without multisampling, tier 1 allows
 /// up to 4 point lights and 4× anisotropy, tier 2 lifts both caps. Out-of-range values are clamped and logged.
 /// </summary>
 public sealed class QualitySettings
