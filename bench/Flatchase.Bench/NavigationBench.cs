@@ -15,6 +15,10 @@ public static class NavigationBench
     public static void Run()
     {
         (string mapName, NavMeshSource mapSource) = LargestMap();
+        // The first bake in a process pays for compiling the bake; a level load is such a first bake.
+        long cold = Stopwatch.GetTimestamp();
+        NavMeshBuilder.Build(mapSource);
+        Measure.Print("nav.bake_ms.first", Stopwatch.GetElapsedTime(cold).TotalMilliseconds);
         NavMesh mapMesh = BakeTimed(mapSource, out double mapMs);
         Measure.Print("nav.bake_ms", mapMs);
         Console.WriteLine($"nav.bake_map {mapName} triangles {mapSource.TriangleCount} polygons {mapMesh.PolygonCount}");
@@ -63,7 +67,10 @@ public static class NavigationBench
         }
         var corners = new List<Vector3>(256);
         NavMeshQuery query = mesh.Query;
-        for (int i = 0; i < 200; i++) query.FindPath(points[i], points[i + 1], corners);
+        WarmUp(() =>
+        {
+            for (int i = 0; i < 200; i++) query.FindPath(points[i], points[i + 1], corners);
+        });
 
         var samples = new double[1000];
         int partial = 0;
@@ -112,6 +119,7 @@ public static class NavigationBench
 
         // Warm-up: every agent gets its first path.
         for (int i = 0; i < 100; i++) Step();
+        WarmUp(Step);
         var samples = new double[500];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < samples.Length; i++)
@@ -125,6 +133,17 @@ public static class NavigationBench
         Measure.Print($"nav.step_us.agents_{agents}", samples[samples.Length / 2]);
         Measure.Print($"nav.step_us_p99.agents_{agents}", samples[(int)(samples.Length * 0.99)]);
         if (printAllocations) Measure.Print("nav.alloc_bytes_per_step", allocated / (double)samples.Length);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> for half a second and then pauses, so the JIT's second tier has compiled
+    /// the hot paths: the figures are those of a game that has been running for a while.
+    /// </summary>
+    private static void WarmUp(Action action)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(t0).TotalMilliseconds < 500) action();
+        Thread.Sleep(200);
     }
 
     private static Vector3 PointAlong(List<Vector3> corners, float distance)

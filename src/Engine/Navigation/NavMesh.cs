@@ -19,6 +19,7 @@ public sealed partial class NavMesh
     private readonly int[] _bucketPolys;
     private readonly int _bucketsX;
     private readonly int _bucketsZ;
+    private readonly int[] _islands;
     private NavMeshQuery? _query;
 
     internal NavMesh(NavMeshBuildSettings settings, float cellSize, float originX, float originZ,
@@ -33,6 +34,7 @@ public sealed partial class NavMesh
         _heights = heights;
         BuildMessages = messages;
 
+        _islands = FindIslands(polys, links);
         if (polys.Length == 0)
         {
             _bucketStart = new int[1];
@@ -155,6 +157,36 @@ public sealed partial class NavMesh
         float h0 = _heights[row0 + i0] + (_heights[row0 + i1] - _heights[row0 + i0]) * fu;
         float h1 = _heights[row1 + i0] + (_heights[row1 + i1] - _heights[row1 + i0]) * fu;
         return h0 + (h1 - h0) * fv;
+    }
+
+    /// <summary>Polygons with the same island number are joined by portals; others cannot be reached from them.</summary>
+    public int IslandOf(int poly) => (uint)poly < (uint)_islands.Length ? _islands[poly] : -1;
+
+    private static int[] FindIslands(NavPoly[] polys, NavLink[] links)
+    {
+        var island = new int[polys.Length];
+        Array.Fill(island, -1);
+        var stack = new Stack<int>();
+        int next = 0;
+        for (int seed = 0; seed < polys.Length; seed++)
+        {
+            if (island[seed] != -1) continue;
+            island[seed] = next;
+            stack.Push(seed);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                for (int l = polys[p].FirstLink, end = l + polys[p].LinkCount; l < end; l++)
+                {
+                    int q = links[l].Neighbour;
+                    if (island[q] != -1) continue;
+                    island[q] = next;
+                    stack.Push(q);
+                }
+            }
+            next++;
+        }
+        return island;
     }
 
     /// <summary>Range of buckets covering [minX, maxX] × [minZ, maxZ]; false when the box misses the mesh.</summary>
