@@ -125,16 +125,8 @@ public sealed partial class Nextbot
     private void OnPlayerDeath()
     {
         _stopTime = freezeTime;
-        _respawnTime = RespawnDelay();
+        _respawnTime = playerController != null ? playerController.respawnTime : respawnTime;
         criticalSpeedMultiplier = 1f;
         SetSpeed();
-    }
-
-    // PENDING: read the respawn controller's respawnTime once it has one.
-    private float RespawnDelay() => respawnTime;
-
-    // PENDING: write the respawn controller's explosionForce once it has one.
-    private void SetExplosionForce(float force)
-    {
     }
 }

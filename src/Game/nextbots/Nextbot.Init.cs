@@ -88,7 +88,7 @@ public sealed partial class Nextbot
         moovingTime = a.moovingTime;
         _moovingTime = a.moovingTime;
 
-        SetExplosionForce(a.killForce);
+        if (playerController != null) playerController.explosionForce = a.killForce;
 
         respawnPoints.Clear();
         if (respawnPointsObject != null)

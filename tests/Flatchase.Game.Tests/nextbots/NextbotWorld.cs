@@ -3,6 +3,7 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
+using Flatchase.Game.Match;
 using Flatchase.Game.Nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes;
@@ -14,7 +15,7 @@ namespace Flatchase.Game.Tests.nextbots;
 /// <summary>
 /// A headless world for nextbot tests: a 40 m floor (top at 0), the player prefab, the screen static on its HUD,
 /// a manager with a small roster of test characters and a tier table whose difficulty factors differ per level,
-/// and an object of respawn points. Nextbots are added with <see cref="AddNextbot"/>; <see cref="Bake"/> makes
+/// and an object of respawn points (none unless given: nextbots then stay where they are put). Nextbots are added with <see cref="AddNextbot"/>; <see cref="Bake"/> makes
 /// the navigation mesh from the colliders made so far.
 /// </summary>
 public sealed class NextbotWorld : IDisposable
@@ -29,7 +30,7 @@ public sealed class NextbotWorld : IDisposable
         Parts = PlayerPrefab.Create(World.Scene, playerFoot ?? Vector3.Zero, 0f);
         Noise = ScreenNoiseOverlay.Create(World.Scene, Parts.Hud);
         RespawnPoints = World.Create("RespawnPoints");
-        foreach (Vector3 p in respawnPoints ?? [new Vector3(10f, 0f, 10f)]) World.Create("Respawn", p, RespawnPoints.Transform);
+        foreach (Vector3 p in respawnPoints ?? []) World.Create("Respawn", p, RespawnPoints.Transform);
         Manager = World.Create<NextbotsManager>("NextbotsManager");
         Manager.nextbotTiers = Enumerable.Range(0, 5).Select(i => (NextbotsManager.NextbotTierClass?)Tier(i)).ToArray();
         Manager.nextbotAttributes =
@@ -54,6 +55,23 @@ public sealed class NextbotWorld : IDisposable
     public NextbotsManager Manager { get; }
 
     public Runtime Runtime => World.Runtime;
+
+    /// <summary>The respawn controller, once <see cref="AddPlayerController"/> made one.</summary>
+    public PlayerController? Controller { get; private set; }
+
+    /// <summary>A respawn controller whose one respawn point is where the player stands now; add it before the nextbots.</summary>
+    public PlayerController AddPlayerController()
+    {
+        GameObject points = World.Create("PlayerRespawnPoints");
+        World.Create("PlayerRespawn", Player.Transform.Position, points.Transform);
+        Controller = World.Create<PlayerController>("PlayerController", init: c =>
+        {
+            c.player = Player;
+            c.respawnPointsObject = points;
+        });
+        Player.playerController = Controller;
+        return Controller;
+    }
 
     public static NextbotsManager.NextbotTierClass Tier(int i) => new()
     {
@@ -83,7 +101,7 @@ public sealed class NextbotWorld : IDisposable
     /// <summary>Adds a nextbot at <paramref name="position"/>; <paramref name="init"/> sets its fields before it starts.</summary>
     public Nextbot AddNextbot(Vector3 position, int nextbotId = 0, Action<Nextbot>? init = null)
     {
-        Nextbot n = NextbotPrefab.Create(World.Scene, Manager, Player, Noise, null, RespawnPoints, position, nextbotId);
+        Nextbot n = NextbotPrefab.Create(World.Scene, Manager, Player, Noise, Controller, RespawnPoints, position, nextbotId);
         init?.Invoke(n);
         return n;
     }
