@@ -80,7 +80,8 @@ public sealed class NavigationModule : IRuntimeModule
     public void SetNavMesh(NavMesh? mesh)
     {
         NavMesh = mesh;
-        foreach (NavMeshAgent agent in _agents) agent.State.Warp(agent.FeetFromTransform());
+        // The crowd places every agent again from its position; take that from the objects.
+        foreach (NavMeshAgent agent in _agents) agent.State.Position = agent.FeetFromTransform();
         Crowd.SetMesh(mesh);
         foreach (NavMeshAgent agent in _agents) agent.SyncOut(agent.State.Yaw);
     }

@@ -214,14 +214,16 @@ public class NavCrowdTests
         }
     }
 
-    [Fact]
-    public void Twenty_agents_chasing_a_target_that_moves_every_step_all_reach_it_in_a_maze()
+    [Theory]
+    [InlineData(7f, 20f, 720f)]
+    [InlineData(14f, 32f, 1440f)]
+    public void Twenty_agents_chasing_a_target_that_moves_every_step_all_reach_it_in_a_maze(float speed, float acceleration, float angularSpeed)
     {
         NavMesh mesh = NavFixtures.Bake(NavFixtures.Maze());
         var crowd = new NavCrowd(mesh);
         var agents = new List<NavAgentState>();
         for (int i = 0; i < 20; i++)
-            agents.Add(Agent(crowd, NavFixtures.MazeCell(i % 4, (i / 4) % 4) + new Vector3((i / 16) * 1f, 0f, 0.5f), speed: 7f, acceleration: 20f, angularSpeed: 720f));
+            agents.Add(Agent(crowd, NavFixtures.MazeCell(i % 4, (i / 4) % 4) + new Vector3((i / 16) * 1f, 0f, 0.5f), speed, acceleration, angularSpeed));
 
         // The target walks back and forth at 3 m/s between two far cells along its own path.
         var route = new List<Vector3>();
