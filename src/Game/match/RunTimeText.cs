@@ -12,7 +12,8 @@ public sealed class RunTimeText : Behaviour
 
     public string prefix = "";
 
-    private string? shown;
+    // The count last shown; the text is rebuilt only when it changes.
+    private (float Milsec, int Sec, int Min, int Hour)? shown;
 
     protected override void OnEnable() => Refresh();
 
@@ -21,9 +22,9 @@ public sealed class RunTimeText : Behaviour
     private void Refresh()
     {
         if (timer == null || label == null) return;
-        string time = Timer.FormatTime(timer.timeMilsec, timer.timeSec, timer.timeMin, timer.timeHour);
-        if (time == shown) return;
-        shown = time;
-        label.Content = prefix + time;
+        var count = (timer.timeMilsec, timer.timeSec, timer.timeMin, timer.timeHour);
+        if (shown == count) return;
+        shown = count;
+        label.Content = prefix + Timer.FormatTime(count.timeMilsec, count.timeSec, count.timeMin, count.timeHour);
     }
 }
