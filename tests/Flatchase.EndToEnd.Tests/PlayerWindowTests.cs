@@ -1,0 +1,52 @@
+using Flatchase.Testing;
+
+namespace Flatchase.EndToEnd.Tests;
+
+/// <summary>Plays the first map in the real window with scripted keys and looks at the screenshots.</summary>
+public class PlayerWindowTests
+{
+    private const int Frames = 150;
+
+    [Fact]
+    public void WalkingJumpingAndCrouchingChangeTheViewAndTheHudStays()
+    {
+        AppRunner.RequireDisplay();
+        string dir = AppRunner.TempDir("player-window");
+        Screenshot still = Shoot(dir, "still", null);
+        Screenshot walked = Shoot(dir, "walked", """
+            frame 5 key W down
+            frame 40 key Space tap
+            frame 120 key W up
+            frame 125 key C tap
+            """);
+
+        // A real picture: sky, floor, walls and HUD, not a blank frame.
+        Assert.True(still.DistinctColours() > 50, "the frame looks blank");
+        // Walking ~4 m and crouching moves the view.
+        double diff = Screenshot.MeanDifference(still, walked);
+        Assert.True(diff > 4, $"the view barely changed ({diff:0.0})");
+        // Sky above the horizon in the middle of both frames, the HUD buttons at the bottom right.
+        foreach (Screenshot s in new[] { still, walked })
+        {
+            Assert.True(s.Fraction((r, g, b) => b > 120 && b > r + 20, s.Width / 3, s.Height / 4, s.Width * 2 / 3, s.Height / 3) > 0.5, "no sky above the horizon");
+            Assert.True(s.Fraction((r, g, b) => r > 120 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12, s.Width * 3 / 4, s.Height * 3 / 5, s.Width, s.Height) > 0.1, "no HUD buttons");
+        }
+    }
+
+    private static Screenshot Shoot(string dir, string name, string? script)
+    {
+        string png = Path.Combine(dir, name + ".png");
+        var args = new List<string> { "--scene", "Proving Ground", "--frames", Frames.ToString(), "--screenshot", png, "--seed", "7",
+            "--prefs", Path.Combine(dir, name + ".json"), "--nextbots", "0" };
+        if (script is not null)
+        {
+            string file = Path.Combine(dir, name + ".input");
+            File.WriteAllText(file, script);
+            args.AddRange(["--input-script", file]);
+        }
+        AppResult r = AppRunner.Run(TimeSpan.FromMinutes(2), [.. args]);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.DoesNotContain("[exception]", r.Output);
+        return Screenshot.Load(png);
+    }
+}
