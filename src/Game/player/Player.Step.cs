@@ -17,8 +17,10 @@ public sealed partial class Player
     /// <summary>Seconds in which a push falls to nothing at the rate of its first step.</summary>
     private const float PushDecayTime = 0.1f;
 
-    /// <summary>One move of the capsule, in a fixed order; see the numbered steps.</summary>
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => PhysicsStep();
+
+    /// <summary>One move of the capsule, in a fixed order; see the numbered steps. Allocates nothing.</summary>
+    internal void PhysicsStep()
     {
         CharacterController? body = playerCharacterController;
         if (body == null)
