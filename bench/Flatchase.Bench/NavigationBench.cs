@@ -34,6 +34,56 @@ public static class NavigationBench
         NavMeshSource maze = Maze(10, 4f);
         NavMesh mazeMesh = NavMeshBuilder.Build(maze);
         foreach (int n in new[] { 1, 8, 32, 100 }) Chase(mazeMesh, n, n == 100);
+        ChaseComponents(maze, 100);
+    }
+
+    /// <summary>The same chase through <see cref="NavMeshAgent"/> components: adds reading and writing the transforms.</summary>
+    private static void ChaseComponents(NavMeshSource maze, int agents)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Headless = true });
+        NavigationModule navigation = runtime.Navigation;
+        navigation.Bake(maze);
+        var random = new Random(99);
+        var list = new List<NavMeshAgent>();
+        for (int i = 0; i < agents; i++)
+        {
+            GameObject go = runtime.ActiveScene.CreateGameObject("Bot" + i);
+            go.Transform.Position = MazeCell(random.Next(10), random.Next(10), 10, 4f);
+            list.Add(go.AddComponent<NavMeshAgent>(a =>
+            {
+                a.Speed = 14f;
+                a.AngularSpeed = 1440f;
+                a.Acceleration = 32f;
+            }));
+        }
+        var route = new List<Vector3>();
+        navigation.NavMesh!.Query.FindPath(MazeCell(0, 0, 10, 4f), MazeCell(9, 9, 10, 4f), route);
+        float routeLength = 0f;
+        for (int i = 1; i < route.Count; i++) routeLength += Vector3.Distance(route[i - 1], route[i]);
+        float travelled = 0f;
+        IRuntimeModule module = navigation;
+
+        void Step()
+        {
+            travelled += 6f * Dt;
+            float along = travelled % (2f * routeLength);
+            Vector3 target = PointAlong(route, along <= routeLength ? along : 2f * routeLength - along);
+            foreach (NavMeshAgent a in list) a.Destination = target;
+            module.FixedStep(Dt);
+        }
+
+        for (int i = 0; i < 100; i++) Step();
+        WarmUp(Step);
+        var samples = new double[500];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        Array.Sort(samples);
+        Measure.Print($"nav.module_step_us.agents_{agents}", samples[samples.Length / 2]);
+        Measure.Print($"nav.module_alloc_bytes_per_step.agents_{agents}", Measure.BytesPerCall(Step, 200, 0));
     }
 
     private static NavMesh BakeTimed(NavMeshSource source, out double milliseconds)
