@@ -15,9 +15,8 @@ public class NavMeshBuilderTests
         var s = new NavMeshSource();
         NavFixtures.Floor(s, -6f, 12f, -3f, 3f);
         float a = degrees * MathF.PI / 180f;
-        Matrix4x4 m = Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(0f, 0f, 0f);
         // Box from (0, −0.2, −1) to (length, 0, 1) in the ramp's frame, turned up about z around the origin.
-        s.AddBox(new Vector3(length * 0.5f, -0.1f, 0f), new Vector3(length, 0.2f, 2f), m);
+        s.AddBox(new Vector3(length * 0.5f, -0.1f, 0f), new Vector3(length, 0.2f, 2f), Matrix4x4.CreateRotationZ(a));
         return s;
     }
 
