@@ -1,0 +1,20 @@
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Input;
+using Flatchase.Game.player;
+
+namespace Flatchase.Game.Match;
+
+/// <summary>A testing aid: pressing <see cref="key"/> kills the living player at once (whatever god mode says).</summary>
+public sealed class KillKey : Behaviour
+{
+    public Player? player;
+
+    public Key key = Key.K;
+
+    protected override void Update()
+    {
+        if (player == null || player.isDeath || !Runtime.Input.GetKeyDown(key)) return;
+        Log.Info($"Kill key {key}: the player dies");
+        player.Kill();
+    }
+}
