@@ -1,6 +1,4 @@
-using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Engine.Navigation;
 
 namespace Flatchase.Game.Scenes.Maps;
 
@@ -10,15 +8,5 @@ namespace Flatchase.Game.Scenes.Maps;
 /// </summary>
 public sealed class LevelNavigation : Behaviour
 {
-    protected override void Start() => Bake(Runtime);
-
-    public static NavMesh Bake(Runtime runtime)
-    {
-        var vertices = new List<Vector3>();
-        var indices = new List<int>();
-        runtime.Physics.GetStaticTriangles(vertices, indices);
-        var source = new NavMeshSource();
-        source.AddMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
-        return runtime.Navigation.Bake(source);
-    }
+    protected override void Start() => Runtime.Navigation.BakeFromStaticColliders();
 }
