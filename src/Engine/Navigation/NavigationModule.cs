@@ -113,6 +113,20 @@ public sealed class NavigationModule : IRuntimeModule
 
     void IRuntimeModule.SceneUnloading(Scene scene) => SetNavMesh(null);
 
+    private readonly List<(Vector3 From, Vector3 To)> _debugMesh = new();
+    private readonly List<(Vector3 From, Vector3 To)> _debugPaths = new();
+
+    /// <summary>With the debug view on, hands the mesh outlines (cyan) and agents' paths (yellow) to the renderer each frame.</summary>
+    void IRuntimeModule.LateFrame()
+    {
+        if (!DebugViewEnabled || !_runtime.HasWindow) return;
+        CollectDebugLines(_debugMesh, _debugPaths);
+        Rendering.Graphics g = _runtime.Graphics;
+        var lift = new Vector3(0f, 0.05f, 0f); // just above the floor so depth testing keeps the lines visible
+        foreach ((Vector3 a, Vector3 b) in _debugMesh) g.DrawDebugLine(a + lift, b + lift, new Mathematics.Color(0.1f, 0.9f, 1f));
+        foreach ((Vector3 a, Vector3 b) in _debugPaths) g.DrawDebugLine(a + lift, b + lift, new Mathematics.Color(1f, 0.9f, 0.1f));
+    }
+
     /// <summary>Line segments of the mesh's polygon outlines and of every agent's remaining path, for the debug view.</summary>
     public void CollectDebugLines(List<(Vector3 From, Vector3 To)> meshLines, List<(Vector3 From, Vector3 To)> pathLines)
     {

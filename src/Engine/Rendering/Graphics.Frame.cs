@@ -14,7 +14,14 @@ public sealed partial class Graphics
     private readonly SceneLighting _lighting = new();
     private readonly List<(float Distance, Light Light)> _pointCandidates = [];
     private readonly Comparison<DrawItem> _drawOrder = CompareDraws;
+    private readonly List<DebugLine> _debugLines = [];
     private int _renderDepth;
+
+    /// <summary>Adds a line to draw over the main camera's view this frame (debug views; dropped headless).</summary>
+    public void DrawDebugLine(Vector3 from, Vector3 to, Color color) => _debugLines.Add(new DebugLine(from, to, color));
+
+    /// <summary>Lines waiting for this frame's main camera.</summary>
+    public int PendingDebugLines => _debugLines.Count;
 
     void IRuntimeModule.BeginFrame() => _backend.SyncScreen(Screen);
 
@@ -33,6 +40,7 @@ public sealed partial class Graphics
             if (ReferenceEquals(camera, main)) RaiseBeforeMainCameraCull(camera);
             RenderCamera(camera);
         }
+        _debugLines.Clear();
         _backend.EndFrame();
         Stats.EndFrame();
     }
@@ -111,6 +119,8 @@ public sealed partial class Graphics
             _backend.Draw(d.Mesh, d.SubMesh, d.Material, d.LocalToWorld);
             Stats.CountDraw();
         }
+        if (_debugLines.Count > 0 && target is null && ReferenceEquals(camera, MainCamera))
+            _backend.DrawLines(CollectionsMarshal.AsSpan(_debugLines));
         _backend.EndPass();
         Stats.CountCamera(_draws.Count);
         _draws.Clear();

@@ -24,6 +24,9 @@ internal interface IRenderBackend : IDisposable
 
     void Draw(Mesh mesh, int subMesh, Material material, in Matrix4x4 localToWorld);
 
+    /// <summary>Draws world-space lines in the current pass, depth-tested.</summary>
+    void DrawLines(ReadOnlySpan<DebugLine> lines);
+
     void EndPass();
 
     void EndFrame();

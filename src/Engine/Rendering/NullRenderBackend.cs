@@ -28,6 +28,10 @@ internal sealed class NullRenderBackend : IRenderBackend
     {
     }
 
+    public void DrawLines(ReadOnlySpan<DebugLine> lines)
+    {
+    }
+
     public void EndPass()
     {
     }

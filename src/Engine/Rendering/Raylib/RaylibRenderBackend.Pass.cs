@@ -83,6 +83,16 @@ internal sealed partial class RaylibRenderBackend
         foreach (Raylib_cs.Mesh chunk in gpuMesh.Chunks(subMesh)) Raylib_cs.Raylib.DrawMesh(chunk, shader.Material, model);
     }
 
+    public void DrawLines(ReadOnlySpan<DebugLine> lines)
+    {
+        // The pass's view is the model-view matrix, so raylib's batched lines land in world space.
+        foreach (DebugLine l in lines)
+        {
+            (byte r, byte g, byte b, byte a) = l.Color.ToBytes();
+            Raylib_cs.Raylib.DrawLine3D(l.From, l.To, new Raylib_cs.Color(r, g, b, a));
+        }
+    }
+
     public void EndPass()
     {
         Rlgl.DrawRenderBatchActive();
