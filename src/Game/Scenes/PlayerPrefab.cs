@@ -191,7 +191,7 @@ public static class PlayerPrefab
                 i.Color = new Color(1f, 1f, 1f, 0.7f);
             });
 
-        GameObject staminaFrame = Element(scene, "Stamina", root, r => r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 14f)));
+        GameObject staminaFrame = Element(scene, "Stamina", root, r => r.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(520f, 14f)));
         GameObject staminaBar = Element(scene, "StaminaBar", staminaFrame, r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
         staminaBar.AddComponent<Image>(i =>
         {

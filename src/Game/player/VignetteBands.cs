@@ -16,10 +16,10 @@ public sealed class VignetteBands : Behaviour
     public Image? source;
 
     /// <summary>Number of nested frames.</summary>
-    public int bandCount = 6;
+    public int bandCount = 16;
 
     /// <summary>Depth of each frame step from the edge, canvas units.</summary>
-    public float bandDepth = 55f;
+    public float bandDepth = 26f;
 
     private readonly List<Image> _bands = new();
     private Color _shown = new(-1f, -1f, -1f, -1f);
