@@ -102,4 +102,20 @@ public sealed class PlayerOperationsTests
         Assert.Equal(330f * 0.016666668f, w.Player.playerGravity, 4);
         Assert.False(w.Player.IsJumping);
     }
+
+    [Fact]
+    public void PlayerWithoutItsReferencesLogsOnceAndNeverThrows()
+    {
+        using var world = new Flatchase.Testing.TestWorld();
+        var player = world.Create<Flatchase.Game.player.Player>("Bare");
+        world.Steps(20);
+        player.Hurt(10, 0);
+        player.Kill();
+        player.printConsole("hello");
+        player.MiddleButton();
+        player.DownButton(1f);
+        world.Steps(5);
+        Assert.Single(world.Log, e => e.Message.Contains("no character controller"));
+        Assert.DoesNotContain(world.Log, e => e.Type == Flatchase.Engine.Core.LogType.Exception);
+    }
 }
