@@ -9,8 +9,9 @@ namespace Flatchase.Game.Scenes;
 
 /// <summary>
 /// Builds the dead-state HUD: a red tint over the ragdoll's view, "YOU DIED", the respawn countdown, and the
-/// Restart and Menu buttons bound to <see cref="PlayerSceneManager"/>. It sits above the player's HUD and under the
-/// house advertisement, leaves the top centre free for the run timer, and is built switched off.
+/// Restart and Menu buttons bound to <see cref="PlayerSceneManager"/>. The texts sit high and the buttons low, so the
+/// ragdoll in the middle of the view stays in sight. It draws above the player's HUD and under the house
+/// advertisement, leaves the top centre free for the run timer, and is built switched off.
 /// </summary>
 public static class DeathOverlay
 {
@@ -38,8 +39,8 @@ public static class DeathOverlay
             i.Color = Tint;
             i.RaycastTarget = false;
         });
-        Label(scene, "Headline", root.Transform, Headline, 130f, new Vector2(0f, 150f), new Vector2(1400f, 170f));
-        Text countdown = Label(scene, "Countdown", root.Transform, "", 48f, new Vector2(0f, 20f), new Vector2(1400f, 70f));
+        Label(scene, "Headline", root.Transform, Headline, 130f, new Vector2(0f, 300f), new Vector2(1400f, 170f));
+        Text countdown = Label(scene, "Countdown", root.Transform, "", 48f, new Vector2(0f, 185f), new Vector2(1400f, 70f));
         root.AddComponent<RespawnCountdown>(c =>
         {
             c.controller = controller;
@@ -47,9 +48,9 @@ public static class DeathOverlay
             c.desktopControls = desktopControls;
         });
 
-        Button restart = ButtonAt(scene, root.Transform, "Restart Button", RestartText, new Vector2(-190f, -150f));
+        Button restart = ButtonAt(scene, root.Transform, "Restart Button", RestartText, new Vector2(-190f, -360f));
         restart.OnClick.AddListener(sceneManager, static m => m.Restart());
-        Button menu = ButtonAt(scene, root.Transform, "Menu Button", MenuText, new Vector2(190f, -150f));
+        Button menu = ButtonAt(scene, root.Transform, "Menu Button", MenuText, new Vector2(190f, -360f));
         menu.OnClick.AddListener(sceneManager, static m => m.GoMenu());
 
         root.SetActive(false);

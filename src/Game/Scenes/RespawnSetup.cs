@@ -10,8 +10,8 @@ namespace Flatchase.Game.Scenes;
 /// <summary>
 /// Wires a level's deaths and respawns: the <see cref="PlayerController"/> and its <see cref="PlayerSceneManager"/>,
 /// the ragdoll, the death overlay and a light on the player's camera. While alive the player's camera and on-screen
-/// controls show (plus any other living objects given); while dead the ragdoll with its camera and the overlay do.
-/// The player's health, the vignette and the run timer stay on screen in both states.
+/// controls and the damage vignette show (plus any other living objects given); while dead the ragdoll with its
+/// camera and the overlay do. The player's health and the run timer stay on screen in both states.
 /// </summary>
 public static class RespawnSetup
 {
@@ -37,6 +37,8 @@ public static class RespawnSetup
         GameObject overlay = DeathOverlay.Build(scene, sceneManager, controller, player.Desktop);
 
         var living = new List<GameObject> { player.Camera.GameObject, player.Controls };
+        // The damage vignette darkens the living player's view; at health 0 it would black out the ragdoll's.
+        if (player.Player.vingete != null) living.Add(player.Player.vingete.GameObject);
         if (livingObjects is not null)
             foreach (GameObject o in livingObjects)
                 if (o && !living.Contains(o)) living.Add(o);
