@@ -47,7 +47,7 @@ public static class PlayerBench
         Action move = () =>
         {
             body.Rotate(Vector3.UnitY, 2f);
-            controller.Move(body.Forward * 0.0216f + new Vector3(0f, -0.002f, 0f));
+            controller.Move(body.Forward * 0.036f + new Vector3(0f, -0.002f, 0f)); // crouched running: 6 × 0.3 m/s
         };
         Measure.Print("player.step_us.move", Measure.MicrosPerCall(move, 200, warmup: 2000));
         Measure.Print("player.crouched", player.isCrouch ? 1 : 0);
