@@ -7,7 +7,6 @@ using Flatchase.Game.Match;
 using Flatchase.Game.Nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes;
-using Flatchase.Game.Scenes.Maps;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.nextbots;
@@ -110,7 +109,7 @@ public sealed class NextbotWorld : IDisposable
     public void Wall(Vector3 center, Vector3 size) => World.CreateBox(center, size, "Concrete", name: "Wall");
 
     /// <summary>Bakes the navigation mesh from every static collider made so far.</summary>
-    public void Bake() => LevelNavigation.Bake(Runtime);
+    public void Bake() => Runtime.Navigation.BakeFromStaticColliders();
 
     public void Steps(int count) => World.Steps(count);
 
