@@ -2,6 +2,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting;
 using Flatchase.Engine.Hosting.Window;
 using Flatchase.Engine.Input;
+using Flatchase.Game.Scenes;
 
 namespace Flatchase.App;
 
@@ -23,16 +24,26 @@ public static class AppHosts
             runtime.Input.UseScript(InputScript.Load(cl.InputScript, runtime.Log));
         }
         runtime.Scenes.LoadScene(sceneName);
+        string? screenshot = cl.Screenshot;
+        if (cl.Route is not null)
+        {
+            if (!LaunchOptions.AttachRoute(runtime, cl.Route, screenshot))
+            {
+                Console.Error.WriteLine($"Flatchase: route {cl.Route} could not be used (see the log)");
+                return 2;
+            }
+            screenshot = null; // the pilot takes it when the route is done
+        }
         if (cl.Headless)
         {
-            if (cl.Screenshot is not null) runtime.Log.Warning("--screenshot needs a window; ignored in a headless run.");
+            if (screenshot is not null) runtime.Log.Warning("--screenshot needs a window; ignored in a headless run.");
             var host = new HeadlessHost(runtime);
             int ran = host.Run(cl.Frames ?? DefaultHeadlessFrames);
             runtime.Log.Info($"Headless run finished after {ran} frames");
             return 0;
         }
         var window = new WindowHost(runtime, cl.Width, cl.Height, "Flatchase");
-        int code = window.Run(cl.Frames, cl.Screenshot);
+        int code = window.Run(cl.Frames, screenshot);
         runtime.Log.Info($"Window closed after {window.FramesRun} frames");
         return code;
     }

@@ -16,6 +16,7 @@ public sealed class CommandLine
     public int? Mode { get; private set; }
     public int? Difficulty { get; private set; }
     public string? InputScript { get; private set; }
+    public string? Route { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
           --mode N            store the game mode ("GameMode": 0 coins, 1 survival, 2 escape)
           --difficulty N      store the difficulty ("difficultyLevel": 0..3)
           --input-script FILE replay scripted input (see README)
+          --route FILE        walk the player along a scripted route, then save --screenshot and quit
           --size WxH          window size (default 1280x720)
           --help              show this text
         """;
@@ -65,6 +67,7 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = Next() ?? Fail(out e, "--screenshot needs a file"); break;
                 case "--prefs": c.Prefs = Next() ?? Fail(out e, "--prefs needs a file"); break;
                 case "--input-script": c.InputScript = Next() ?? Fail(out e, "--input-script needs a file"); break;
+                case "--route": c.Route = Next() ?? Fail(out e, "--route needs a file"); break;
                 case "--frames":
                     c.Frames = NextInt(out e);
                     if (c.Frames < 0) e = "--frames must not be negative";
