@@ -1,0 +1,170 @@
+using System.Globalization;
+using Flatchase.Testing;
+using Xunit.Abstractions;
+
+namespace Flatchase.EndToEnd.Tests;
+
+/// <summary>
+/// Dies in the first map with the kill key and looks at four moments in the real window: just after the death, the
+/// ragdoll lying a few seconds later, the house advertisement at the respawn, and the level again once the
+/// advertisement's close control was clicked. The window runs on wall time, so the frame counts of the later moments
+/// come from the frame rate measured in the earlier runs, and each run checks from its log that it caught its moment.
+/// </summary>
+public class DeathRespawnWindowTests(ITestOutputHelper output)
+{
+    private const int KillFrame = 20;
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    /// <summary>Screen pixels per reference pixel of the game's canvases (matched on height).</summary>
+    private const double Ui = Height / 1080.0;
+
+    private string _dir = "";
+
+    [Fact]
+    public void The_player_dies_the_ragdoll_falls_and_the_house_advertisement_shows_at_the_respawn_and_closes()
+    {
+        AppRunner.RequireDisplay();
+        _dir = AppRunner.TempDir("death-respawn");
+        output.WriteLine($"screenshots in {_dir}");
+
+        // 1. Just after the death: the overlay over the ragdoll's view, the player's controls gone.
+        (TimedAppRun deadRun, Screenshot dead) = Shoot("dead", KillFrame + 4);
+        Assert.Equal(1, deadRun.Count("Kill key K: the player dies"));
+        Assert.Equal(1, deadRun.Count("InterstitialAd loading... test ad False"));
+        AssertDeathOverlay(dead);
+
+        // 2. A few seconds later, still dead: the ragdoll has fallen and lies on the floor.
+        double fps = 60;
+        (TimedAppRun fallRun, Screenshot fallen) = (deadRun, dead);
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            int frames = KillFrame + (int)(3.0 * fps);
+            (fallRun, fallen) = Shoot("fallen", frames);
+            double since = SecondsAfterDeath(fallRun);
+            fps = MeasuredFps(fallRun, frames, fps);
+            output.WriteLine($"fallen: {frames} frames, {since:0.00} s after the death, {fps:0} fps");
+            if (fallRun.Count("ShowAd") == 0 && since >= 1.5) break;
+        }
+        Assert.Equal(0, fallRun.Count("ShowAd"));
+        AssertDeathOverlay(fallen);
+        (int standingTop, int standingBottom) = FigureRows(dead);
+        (int lyingTop, int lyingBottom) = FigureRows(fallen);
+        output.WriteLine($"figure rows standing {standingTop}..{standingBottom}, lying {lyingTop}..{lyingBottom}");
+        Assert.True(standingBottom - standingTop > 0 && lyingBottom - lyingTop > 0, "the ragdoll is not in view");
+        Assert.True(lyingBottom - lyingTop < 0.8 * (standingBottom - standingTop), "the ragdoll did not fall");
+
+        // 3. At the respawn the advertisement has loaded and shows.
+        (TimedAppRun adRun, Screenshot ad) = (fallRun, fallen);
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            int frames = KillFrame + (int)(7.5 * fps);
+            (adRun, ad) = Shoot("ad", frames);
+            fps = MeasuredFps(adRun, frames, fps);
+            output.WriteLine($"ad: {frames} frames, {SecondsAfterDeath(adRun):0.00} s after the death, {fps:0} fps");
+            if (adRun.Count("ShowAd True") == 1 && adRun.Count("InterstitialAd loading") == 1) break;
+        }
+        Assert.Equal(1, adRun.Count("ShowAd True"));
+        Assert.Equal(1, adRun.Count("InterstitialAd loading"));
+        AssertHouseAd(ad);
+
+        // 4. The close control, clicked once it works (3 s after the advertisement came up), gives the level back.
+        (TimedAppRun closeRun, Screenshot closed) = (adRun, ad);
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            int click = KillFrame + (int)(10.5 * fps);
+            int frames = click + (int)(1.0 * fps);
+            int x = (int)(Width - (40 + 150) * Ui), y = (int)((40 + 48) * Ui);
+            (closeRun, closed) = Shoot("closed", frames, $"frame {click} click {x} {y}");
+            fps = MeasuredFps(closeRun, frames, fps);
+            output.WriteLine($"closed: click at {click}, {frames} frames, {SecondsAfterDeath(closeRun):0.00} s after the death");
+            if (closeRun.Count("ShowAd True") == 1 && closeRun.Count("InterstitialAd loading") == 1 && !HouseAdShows(closed)) break;
+        }
+        Assert.Equal(1, closeRun.Count("ShowAd True"));
+        Assert.Equal(1, closeRun.Count("InterstitialAd loading"));
+        Assert.False(HouseAdShows(closed), "the advertisement is still on screen");
+        Assert.False(Bright(closed, HeadlineBox()) > 0.1, "the death overlay is still on screen");
+        Assert.True(HudButtons(closed) > 0.1, "the player's controls did not come back");
+    }
+
+    private (TimedAppRun Run, Screenshot Shot) Shoot(string name, int frames, string? extraScript = null)
+    {
+        string png = Path.Combine(_dir, name + ".png");
+        string script = Path.Combine(_dir, name + ".input");
+        File.WriteAllText(script, $"frame {KillFrame} key K tap\n" + (extraScript is null ? "" : extraScript + "\n"));
+        TimedAppRun run = TimedAppRun.Start(TimeSpan.FromMinutes(3), "--scene", "Proving Ground", "--frames",
+            frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "7", "--nextbots", "0",
+            "--size", $"{Width}x{Height}", "--prefs", Path.Combine(_dir, name + ".json"), "--input-script", script);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[exception]", run.Output);
+        return (run, Screenshot.Load(png));
+    }
+
+    /// <summary>Wall seconds from the kill to the window closing, which is about the game time the run had left.</summary>
+    private static double SecondsAfterDeath(TimedAppRun run) =>
+        (run.TimeOf("Window closed after") ?? 0) - (run.TimeOf("Kill key K") ?? 0);
+
+    private static double MeasuredFps(TimedAppRun run, int frames, double previous)
+    {
+        double seconds = SecondsAfterDeath(run);
+        return seconds > 0.5 ? (frames - KillFrame) / seconds : previous;
+    }
+
+    private static void AssertDeathOverlay(Screenshot s)
+    {
+        Assert.True(Bright(s, HeadlineBox()) > 0.1, "no \"YOU DIED\"");
+        foreach (int side in new[] { -1, 1 })
+        {
+            int cx = (int)(Width / 2 + side * 190 * Ui), cy = (int)(Height / 2 + 360 * Ui);
+            double buttons = s.Fraction((r, g, b) => r > 190 && g > 190 && b > 190, cx - 60, cy - 15, cx + 60, cy + 15);
+            Assert.True(buttons > 0.5, $"no overlay button at x {cx}");
+        }
+        Assert.True(HudButtons(s) < 0.03, "the player's controls still show");
+    }
+
+    private static (int, int, int, int) HeadlineBox()
+    {
+        int cy = (int)(Height / 2 - 300 * Ui);
+        return (Width / 2 - 140, cy - 30, Width / 2 + 140, cy + 30);
+    }
+
+    private static double Bright(Screenshot s, (int X0, int Y0, int X1, int Y1) box) =>
+        s.Fraction((r, g, b) => r > 225 && g > 225 && b > 225, box.X0, box.Y0, box.X1, box.Y1);
+
+    /// <summary>The grey jump, crouch and run buttons at the bottom right.</summary>
+    private static double HudButtons(Screenshot s) =>
+        s.Fraction((r, g, b) => r > 120 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12, s.Width * 3 / 4, s.Height * 3 / 5, s.Width, s.Height);
+
+    private static void AssertHouseAd(Screenshot s)
+    {
+        Assert.True(HouseAdShows(s), "no house advertisement");
+        // The dark backdrop fills the screen around the card.
+        Assert.True(s.Fraction((r, g, b) => r < 40 && g < 40 && b < 50, 0, 0, 150, s.Height) > 0.9, "no backdrop");
+    }
+
+    /// <summary>The card's purple fills the middle of the screen.</summary>
+    private static bool HouseAdShows(Screenshot s) =>
+        s.Fraction((r, g, b) => b > r + 25 && b > g + 40 && r < 90, Width / 2 - 350, Height / 2 - 60, Width / 2 + 350, Height / 2 + 60) > 0.5;
+
+    /// <summary>First and last screen rows in the middle of the view holding the ragdoll's head, shirt or trousers.</summary>
+    private static (int Top, int Bottom) FigureRows(Screenshot s)
+    {
+        int top = -1, bottom = -1;
+        for (int y = Height / 2 - 150; y < Height / 2 + 180; y++)
+        {
+            int count = 0;
+            for (int x = Width / 2 - 200; x < Width / 2 + 200; x++)
+            {
+                (byte r, byte g, byte b) = s[x, y];
+                bool shirt = r > 150 && r - g > 95;
+                bool trousers = r < 115 && g < 85 && b < 120 && b + 20 > r;
+                bool skin = r > 170 && g > 110 && g < 170 && r - b > 50 && b < 150;
+                if (shirt || trousers || skin) count++;
+            }
+            if (count < 4) continue;
+            if (top < 0) top = y;
+            bottom = y;
+        }
+        return (top, bottom);
+    }
+}
