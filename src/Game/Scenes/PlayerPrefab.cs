@@ -134,16 +134,16 @@ public static class PlayerPrefab
     {
         GameObject root = scene.CreateGameObject("HUD");
         root.AddComponent<Canvas>();
+        HudPictures pictures = HudPictures.Of(scene.Runtime);
 
-        // Drawn first, under everything; the bands draw it, the image only carries the colour.
+        // Drawn first, under everything: a soft dark edge whose colour the player sets every step.
         GameObject vignetteObject = Element(scene, "Vignette", root, r => r.Stretch());
         Image vignette = vignetteObject.AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
             i.Color = new Color(0f, 0f, 0f, 0.5f);
-            i.Enabled = false;
+            i.Texture = pictures.Vignette;
         });
-        vignetteObject.AddComponent<VignetteBands>(v => v.source = vignette);
 
         // Everything the living player touches, so it can be switched off as one.
         GameObject controls = Element(scene, "Controls", root, r => r.Stretch());
@@ -159,12 +159,14 @@ public static class PlayerPrefab
         {
             i.RaycastTarget = false;
             i.Color = ButtonLocked;
+            i.Texture = pictures.Ring;
         });
         GameObject knob = Element(scene, "Dot", stickArea, r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(100f, 100f)));
         knob.AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
             i.Color = ButtonLocked;
+            i.Texture = pictures.Disc;
         });
 
         Image jump = ToggleButton(scene, controls, "JumpButton", "JUMP", new Vector2(-170f, 170f), 200f);
@@ -229,7 +231,11 @@ public static class PlayerPrefab
     private static Image ToggleButton(Scene scene, GameObject parent, string name, string label, Vector2 fromCorner, float size)
     {
         GameObject go = Element(scene, name, parent, r => r.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), fromCorner, new Vector2(size, size)));
-        Image image = go.AddComponent<Image>(i => i.Color = ButtonOff);
+        Image image = go.AddComponent<Image>(i =>
+        {
+            i.Color = ButtonOff;
+            i.Texture = HudPictures.Of(scene.Runtime).Disc;
+        });
         go.AddComponent<Button>();
         GameObject text = Element(scene, "Label", go, r => r.Stretch());
         text.AddComponent<Text>(t =>
