@@ -30,13 +30,12 @@ using var runtime = new Runtime(new RuntimeOptions
 runtime.Log.Info($"Flatchase starting; settings {prefsPath}, log {logPath}");
 
 GameScenes.RegisterAll(runtime.Scenes);
-LaunchOptions.Apply(runtime, cl.Nextbots, cl.Mode, cl.Difficulty);
-
 string sceneName = cl.Scene ?? GameScenes.Menu;
 if (!runtime.Scenes.Exists(sceneName))
 {
     Console.Error.WriteLine($"Flatchase: no scene named \"{sceneName}\". Scenes: {string.Join(", ", runtime.Scenes.Names.Select(n => $"\"{n}\""))}");
     return 2;
 }
+LaunchOptions.Apply(runtime, cl.Nextbots, cl.Mode, cl.Difficulty, firstSceneIsMenu: sceneName == GameScenes.Menu);
 
 return AppHosts.Run(runtime, cl, sceneName);

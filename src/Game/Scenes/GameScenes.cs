@@ -12,6 +12,7 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(Menu, PlaceholderMenuScene.Build);
+        scenes.Register(LoadingScene, Scenes.LoadingScene.Build);
         scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
         scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);

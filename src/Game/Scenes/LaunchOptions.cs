@@ -6,8 +6,19 @@ namespace Flatchase.Game.Scenes;
 /// <summary>Command-line shortcuts that store a choice in the settings before the first scene opens.</summary>
 public static class LaunchOptions
 {
-    public static void Apply(Runtime runtime, int? nextbots, int? mode, int? difficulty)
+    /// <summary>
+    /// Stores the given choices. When the first scene is not the menu, or a choice is given, the settings are
+    /// loaded first as the menu would (identifier check and first-run defaults), so the choices are not wiped by a
+    /// later first load and a level opened directly finds a playable store.
+    /// </summary>
+    public static void Apply(Runtime runtime, int? nextbots, int? mode, int? difficulty, bool firstSceneIsMenu = true)
     {
+        if (!firstSceneIsMenu || nextbots.HasValue || mode.HasValue || difficulty.HasValue)
+        {
+            GameObject holder = runtime.ActiveScene.CreateGameObject("Settings Loader");
+            holder.AddComponent<Flatchase.Game.Menu.PlayerPrefsLoader>(PlaceholderMenuScene.DefaultLoader).Load();
+            runtime.DestroyImmediate(holder);
+        }
         if (nextbots is int n) runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, n);
         if (mode is int m) runtime.Prefs.SetInt(PrefsKeys.GameMode, m);
         if (difficulty is int d) runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, d);

@@ -19,7 +19,13 @@ public sealed partial class PlayerPrefsLoader : Behaviour
 
     private int keyId;
 
-    protected override void Start()
+    protected override void Start() => Load();
+
+    /// <summary>
+    /// Wipes the store when its identifier is not <see cref="prefsIdkey"/>, seeds the rows on the first load, counts
+    /// the loads under "FIRSTLOAD" and logs "Loaded prefs " with the count.
+    /// </summary>
+    public void Load()
     {
         string id = prefsIdkey ?? "";
         if (Prefs.GetString(PrefsKeys.PrefsIdkey) != id)
@@ -44,7 +50,6 @@ public sealed partial class PlayerPrefsLoader : Behaviour
         Log.Info("Loaded prefs " + Prefs.GetInt(PrefsKeys.FirstLoad).ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Writes row <paramref name="_keyId"/> of the table into the store, parsed by its kind.</summary>
     public void SetKey(int _keyId)
     {
         if (key is null || _keyId < 0 || _keyId >= key.Length)
