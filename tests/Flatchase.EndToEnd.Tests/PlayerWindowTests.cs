@@ -25,10 +25,9 @@ public class PlayerWindowTests
         // Walking ~4 m and crouching moves the view.
         double diff = Screenshot.MeanDifference(still, walked);
         Assert.True(diff > 4, $"the view barely changed ({diff:0.0})");
-        // Sky above the horizon in the middle of both frames, the HUD buttons at the bottom right.
+        // The HUD buttons stay at the bottom right (the respawn point, and so the view, is random).
         foreach (Screenshot s in new[] { still, walked })
         {
-            Assert.True(s.Fraction((r, g, b) => b > 120 && b > r + 20, s.Width / 3, s.Height / 4, s.Width * 2 / 3, s.Height / 3) > 0.5, "no sky above the horizon");
             Assert.True(s.Fraction((r, g, b) => r > 120 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12, s.Width * 3 / 4, s.Height * 3 / 5, s.Width, s.Height) > 0.1, "no HUD buttons");
         }
     }
