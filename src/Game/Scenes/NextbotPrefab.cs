@@ -14,21 +14,23 @@ namespace Flatchase.Game.Scenes;
 /// <summary>
 /// Builds nextbots. One nextbot is an object "Nextbot" with <see cref="Nextbot"/>, a navigation agent (which
 /// leaves the turning to the nextbot, so the picture always faces the player), a looping 3D audio source, a
-/// kinematic body with a trigger capsule (found by trigger volumes, but never in the way of rays, the player's
-/// capsule or the navigation bake), and two upright picture quads back to back, unlit and alpha cut out, standing
-/// on the object's origin, which is its feet and its eye point's start.
+/// kinematic body with a trigger capsule (found by queries that ask for triggers, but never in the way of rays, the
+/// player's capsule or probes, other triggers or the navigation bake), and two upright picture quads back to back,
+/// unlit and alpha cut out, standing on the object's origin, which is its feet and its eye point's start.
 /// </summary>
 public static class NextbotPrefab
 {
     // Scene values of the prefab:
     //   picture        2.6 m square, its lower edge on the ground
     //   killDistance   2 m     catch distance and sight ray length
-    //   trigger        capsule radius 0.6 m, height 2.6 m
+    //   trigger        capsule radius 0.5 m from 0.2 m to 2.6 m up: clear of the floor, so the physics step
+    //                  never tests it against the ground it stands on (a third of the step's cost with 100)
     //   agent          stopping distance 0, braking on; speeds come from the tier table
     //   audio          3D, looping; volume, range and clip come from the character
     public const float PictureSize = 2.6f;
     public const float KillDistance = 2f;
-    public const float TriggerRadius = 0.6f;
+    public const float TriggerRadius = 0.5f;
+    public const float TriggerBottom = 0.2f;
 
     /// <summary>
     /// Builds one nextbot standing at <paramref name="position"/>. <paramref name="nextbotId"/> −1 takes the
@@ -59,8 +61,8 @@ public static class NextbotPrefab
         {
             c.IsTrigger = true;
             c.Radius = TriggerRadius;
-            c.Height = PictureSize;
-            c.Center = new Vector3(0f, PictureSize * 0.5f, 0f);
+            c.Height = PictureSize - TriggerBottom;
+            c.Center = new Vector3(0f, (PictureSize + TriggerBottom) * 0.5f, 0f);
         });
 
         Graphics graphics = scene.Runtime.Graphics;

@@ -11,7 +11,10 @@ public sealed partial class Nextbot
     /// <summary>Tag of the player's body.</summary>
     public const string PlayerTag = "Player";
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => PhysicsStep();
+
+    /// <summary>The chase of one physics step (what FixedUpdate runs; open to the benchmarks).</summary>
+    internal void PhysicsStep()
     {
         if (freeze) return;
         float dt = Time.DeltaTime;

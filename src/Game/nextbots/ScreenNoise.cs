@@ -34,7 +34,10 @@ public sealed class ScreenNoise : Behaviour
     /// <summary>Index of the frame shown.</summary>
     public int FrameIndex => gifIdx;
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => PhysicsStep();
+
+    /// <summary>One physics step of the overlay (what FixedUpdate runs; open to the benchmarks).</summary>
+    internal void PhysicsStep()
     {
         if (noiseAlpha.Count == 0) return;
         float m = Strongest(noiseAlpha);
