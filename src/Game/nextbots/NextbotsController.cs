@@ -53,17 +53,30 @@ public sealed class NextbotsController : Behaviour
             if (n != null) n.freeze = true;
     }
 
-    /// <summary>Clones the original under this object, keeping its world position, and lists the clone.</summary>
+    /// <summary>
+    /// Clones the original under this object, keeping its world position, and lists the clone. When the original
+    /// is gone (a lowering may remove it, as any listed nextbot), the first listed nextbot still there serves.
+    /// </summary>
     private void InstantiateNextbot()
     {
-        if (originalNextbot == null)
+        GameObject? template = originalNextbot;
+        if (template == null)
         {
-            if (!_reportedNoOriginal) Log.Warning("NextbotsController: no original nextbot to clone.");
+            foreach (Nextbot? n in nextbots)
+            {
+                if (n == null || n.IsDestroyPending) continue;
+                template = n.GameObject;
+                break;
+            }
+            if (!_reportedNoOriginal)
+                Log.Warning(template is null
+                    ? "NextbotsController: no original nextbot to clone."
+                    : $"NextbotsController: the original nextbot is gone; cloning {template.Name} instead.");
             _reportedNoOriginal = true;
-            return;
+            if (template is null) return;
         }
-        Transform t = originalNextbot.Transform;
-        GameObject clone = Instantiate(originalNextbot, t.Position, t.Rotation, Transform);
+        Transform t = template.Transform;
+        GameObject clone = Instantiate(template, t.Position, t.Rotation, Transform);
         nextbots.Add(clone.GetComponent<Nextbot>());
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flatchase.Engine.Core;
 using Flatchase.Game.Nextbots;
 using Flatchase.Game.Scenes;
 using Flatchase.Game.Shared;
@@ -136,5 +137,23 @@ public sealed class NextbotsControllerTests
         w.Steps(2);
         Assert.Empty(c.nextbots);
         Assert.True(w.World.LogContains("no original nextbot"));
+    }
+
+    [Fact]
+    public void RaisingAgainAfterTheOriginalWasRemovedClonesAListedNextbot()
+    {
+        using var w = new NextbotWorld();
+        NextbotsController c = Population(w, 2);
+        w.Steps(2);
+        GameObject original = c.originalNextbot!;
+        w.Runtime.Destroy(original);
+        c.nextbots.RemoveAt(0);
+        w.Steps(1);
+        Assert.True(c.originalNextbot == null);
+        c.clonesCount = 4;
+        w.Steps(3);
+        Assert.Equal(4, c.nextbots.Count);
+        Assert.All(c.nextbots, n => Assert.True(n != null));
+        Assert.True(w.World.LogContains("the original nextbot is gone"));
     }
 }
