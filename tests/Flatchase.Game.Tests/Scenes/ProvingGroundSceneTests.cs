@@ -1,0 +1,44 @@
+using Flatchase.Engine.Core;
+using Flatchase.Game.Nextbots;
+using Flatchase.Game.Scenes;
+using Flatchase.Game.Shared;
+using Flatchase.Testing;
+
+namespace Flatchase.Game.Tests.Scenes;
+
+/// <summary>The whole first level, headless, with stored settings good and bad.</summary>
+public class ProvingGroundSceneTests
+{
+    [Theory]
+    [InlineData(0, 1, 1, 0)]     // a fresh run in coins mode
+    [InlineData(2, 3, 2, 3)]     // escape mode with fog and three nextbots
+    [InlineData(5, 9, -3, 99)]   // out-of-range mode, difficulty, count and character
+    [InlineData(-1, -7, 0, -5)]
+    public void TheLevelRunsWithoutFaultsWhateverIsStored(int mode, int difficulty, int count, int nextbotId)
+    {
+        using var w = new TestWorld(seed: 5);
+        w.Runtime.Prefs.SetInt(PrefsKeys.GameMode, mode);
+        w.Runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, difficulty);
+        w.Runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, count);
+        w.Runtime.Prefs.SetInt(PrefsKeys.NextbotID, nextbotId);
+        w.Load(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        w.Steps(300);
+
+        Assert.DoesNotContain(w.Log, e => e.Type is LogType.Exception or LogType.Error);
+        Assert.NotNull(w.Runtime.Navigation.NavMesh);
+        Assert.False(w.Runtime.Navigation.NavMesh!.IsEmpty);
+        Assert.NotEmpty(w.Scene.FindObjectsOfType<Nextbot>());
+        Assert.Equal(difficulty == 3, w.Runtime.Graphics.RenderSettings.Fog);
+    }
+
+    [Fact]
+    public void AMissingMapFallsBackToAPlainFloor()
+    {
+        using var w = new TestWorld();
+        w.Load("Broken", s => ProvingGroundScene.BuildLevel(s, "no-such-map.json", "Broken"));
+        w.Steps(60);
+        Assert.True(w.LogContains("could not be read"));
+        Assert.False(w.Runtime.Navigation.NavMesh!.IsEmpty);
+        Assert.NotNull(w.Scene.FindObjectOfType<Flatchase.Game.player.Player>());
+    }
+}
