@@ -54,6 +54,7 @@ public sealed class NextbotSoakTests(ITestOutputHelper output)
         public float LongestWait;
         public int Reaches;
         public int Pauses;
+        public int OffMesh;
         public readonly List<float> Unreached = new();
     }
 
@@ -109,6 +110,7 @@ public sealed class NextbotSoakTests(ITestOutputHelper output)
             {
                 Nextbot n = bots[b];
                 Track k = tracks[b];
+                if (!n.Agent!.IsOnNavMesh) k.OffMesh++;
                 bool paused = n._stopTime > 0f;
                 if (paused && !k.WasPaused)
                 {
@@ -140,6 +142,7 @@ public sealed class NextbotSoakTests(ITestOutputHelper output)
         {
             Track k = tracks[b];
             Assert.True(k.Unreached.Count == 0, $"{bots[b].Attribute!.Name} did not reach the player within {ReachWithin} s after the pauses ending at {string.Join(", ", k.Unreached.Select(x => x.ToString("0.0")))} s");
+            Assert.True(k.OffMesh == 0, $"{bots[b].Attribute!.Name} was off the navigation mesh for {k.OffMesh} steps");
             Assert.True(k.Pauses >= 10, $"{bots[b].Attribute!.Name} paused only {k.Pauses} times");
         }
     }
