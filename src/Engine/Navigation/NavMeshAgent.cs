@@ -20,12 +20,24 @@ public sealed class NavMeshAgent : Behaviour
     [SerializeField] private bool _autoBraking = true;
     [SerializeField] private float _baseOffset;
     [SerializeField] private bool _updateRotation = true;
+    [SerializeField] private float _radius = 0.25f;
 
     private readonly NavAgentState _state = new();
     private Vector3 _writtenPosition;
     private bool _written;
 
     public NavMeshAgent() => ApplySettings();
+
+    /// <summary>Room the agent keeps from other agents, metres (the mesh's clearance comes from the bake).</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _state.Radius = value;
+            _radius = _state.Radius;
+        }
+    }
 
     /// <summary>Top speed, metres per second; 0 brakes to a stand.</summary>
     public float Speed
@@ -200,6 +212,7 @@ public sealed class NavMeshAgent : Behaviour
         _state.Acceleration = _acceleration;
         _state.StoppingDistance = _stoppingDistance;
         _state.AutoBraking = _autoBraking;
+        _state.Radius = _radius;
     }
 
     /// <summary>Yaw of a rotation's forward axis, degrees (0 along +z, positive toward +x).</summary>

@@ -44,6 +44,7 @@ public static class NextbotPrefab
         root.AddComponent<NavMeshAgent>(a =>
         {
             a.UpdateRotation = false;
+            a.Radius = 0.6f; // pictures are 2.6 m wide: keep them from stacking into one
             a.StoppingDistance = 0f;
             a.AutoBraking = true;
         });
