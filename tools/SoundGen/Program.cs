@@ -1,3 +1,4 @@
+using Flatchase.Tools.Common;
 namespace Flatchase.Tools.SoundGen;
 
 /// <summary>

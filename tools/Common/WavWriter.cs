@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Flatchase.Tools.PickupSoundGen;
+namespace Flatchase.Tools.Common;
 
 /// <summary>Writes mono 16-bit PCM RIFF/WAVE files.</summary>
 public static class WavWriter
