@@ -25,6 +25,7 @@ public static class AppHosts
         }
         runtime.Scenes.LoadScene(sceneName);
         string? screenshot = cl.Screenshot;
+        if (cl.FreezeNextbots) LaunchOptions.FreezeNextbots(runtime);
         if (cl.Route is not null)
         {
             if (!LaunchOptions.AttachRoute(runtime, cl.Route, screenshot))

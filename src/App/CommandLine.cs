@@ -17,6 +17,7 @@ public sealed class CommandLine
     public int? Difficulty { get; private set; }
     public string? InputScript { get; private set; }
     public string? Route { get; private set; }
+    public bool FreezeNextbots { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -33,6 +34,7 @@ public sealed class CommandLine
           --difficulty N      store the difficulty ("difficultyLevel": 0..3)
           --input-script FILE replay scripted input (see README)
           --route FILE        walk the player along a scripted route, then save --screenshot and quit
+          --freeze-nextbots   stop the level's nextbots when it starts
           --size WxH          window size (default 1280x720)
           --help              show this text
         """;
@@ -63,6 +65,7 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": c.Help = true; break;
                 case "--headless": c.Headless = true; break;
+                case "--freeze-nextbots": c.FreezeNextbots = true; break;
                 case "--scene": c.Scene = Next() ?? Fail(out e, "--scene needs a name"); break;
                 case "--screenshot": c.Screenshot = Next() ?? Fail(out e, "--screenshot needs a file"); break;
                 case "--prefs": c.Prefs = Next() ?? Fail(out e, "--prefs needs a file"); break;

@@ -25,18 +25,16 @@ public class PlayerWindowTests
         // Walking ~4 m and crouching moves the view.
         double diff = Screenshot.MeanDifference(still, walked);
         Assert.True(diff > 4, $"the view barely changed ({diff:0.0})");
-        // The HUD buttons stay at the bottom right (the respawn point, and so the view, is random).
+        // The health number stays at the bottom left, white (the respawn point, and so the view, is random).
         foreach (Screenshot s in new[] { still, walked })
-        {
-            Assert.True(s.Fraction((r, g, b) => r > 120 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12, s.Width * 3 / 4, s.Height * 3 / 5, s.Width, s.Height) > 0.1, "no HUD buttons");
-        }
+            Assert.True(s.Fraction((r, g, b) => r > 235 && g > 235 && b > 235, 0, s.Height * 7 / 8, s.Width / 8, s.Height) > 0.01, "no health number");
     }
 
     private static Screenshot Shoot(string dir, string name, string? script)
     {
         string png = Path.Combine(dir, name + ".png");
         var args = new List<string> { "--scene", "Proving Ground", "--frames", Frames.ToString(), "--screenshot", png, "--seed", "7",
-            "--prefs", Path.Combine(dir, name + ".json"), "--nextbots", "0" };
+            "--prefs", Path.Combine(dir, name + ".json"), "--nextbots", "0", "--freeze-nextbots" };
         if (script is not null)
         {
             string file = Path.Combine(dir, name + ".input");

@@ -25,6 +25,9 @@ public static class LaunchOptions
         runtime.Prefs.FlushIfDirty();
     }
 
+    /// <summary>Stops every nextbot of the open level when it starts.</summary>
+    public static void FreezeNextbots(Runtime runtime) => runtime.ActiveScene.CreateGameObject("Nextbot Freezer").AddComponent<NextbotFreezer>();
+
     /// <summary>
     /// Puts a <see cref="RoutePilot"/> on the open level's player; false (logged) when the route cannot be read or the
     /// scene has no player.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
-using Flatchase.Game.Nextbots;
 using Flatchase.Game.player;
 
 namespace Flatchase.Game.Scenes;
@@ -40,8 +39,7 @@ public sealed class RoutePilot : Behaviour
         // After the respawn controller's own placement, so the route always starts where it says.
         player.Teleport(route.Start, route.StartYaw);
         Time.TimeScale = route.TimeScale;
-        if (route.FreezeNextbots)
-            foreach (NextbotsController c in FindObjectsOfType<NextbotsController>()) c.FreezeAll();
+        if (route.FreezeNextbots) NextbotFreezer.FreezeAll(GameObject.Scene);
         Log.Info($"Route: {route.Steps.Count} legs at time scale {route.TimeScale}");
     }
 
