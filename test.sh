@@ -22,17 +22,15 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
-# A free display number for our own Xvfb.
-display=""
-for n in $(seq 90 140); do
-  if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then display=":$n"; break; fi
-done
-[ -n "$display" ] || { echo "No free X display number found"; exit 1; }
-Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/tmp/flatchase-xvfb.log 2>&1 &
+# Our own Xvfb on a display number it picks itself (-displayfd writes the number once it is ready).
+xvfb_log=$(mktemp)
+display_file=$(mktemp)
+Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$display_file" >"$xvfb_log" 2>&1 &
 xvfb_pid=$!
-trap 'kill $xvfb_pid 2>/dev/null' EXIT
-for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
-[ -e "/tmp/.X11-unix/X${display#:}" ] || { echo "Xvfb did not start:"; cat /tmp/flatchase-xvfb.log; exit 1; }
+trap 'kill $xvfb_pid 2>/dev/null; rm -f "$xvfb_log" "$display_file"' EXIT
+for _ in $(seq 1 100); do [ -s "$display_file" ] && break; sleep 0.1; done
+[ -s "$display_file" ] || { echo "Xvfb did not start:"; cat "$xvfb_log"; exit 1; }
+display=":$(tr -d '[:space:]' < "$display_file")"
 export DISPLAY="$display" LIBGL_ALWAYS_SOFTWARE=1
 
 out=$(mktemp)
