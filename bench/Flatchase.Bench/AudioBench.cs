@@ -21,7 +21,7 @@ public static class AudioBench
             WarmUp(() => mixer.Mix(block));
             double perBlock = Measure.MicrosPerCall(() => mixer.Mix(block), blocksPerSecond, rounds: 11, warmup: 0);
             Measure.Print($"audio.mix_us_per_second.voices_{voices}", perBlock * Rate / BlockFrames);
-            if (voices == 32) Measure.Print("audio.mix_alloc_bytes_per_block.voices_32", Measure.BytesPerCall(() => mixer.Mix(block), 500));
+            if (voices >= 32) Measure.Print($"audio.mix_alloc_bytes_per_block.voices_{voices}", Measure.BytesPerCall(() => mixer.Mix(block), 500));
         }
 
         // A frame of the runtime with 32 playing 3D sources: position sync plus one frame's mixing into the null device.

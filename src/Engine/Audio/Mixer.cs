@@ -16,7 +16,8 @@ public sealed class Mixer
     /// <summary>Voices mixed at once when no limit is given; the rest are muted by priority.</summary>
     public const int DefaultVoiceLimit = 32;
 
-    private static readonly VoiceOrder ByImportance = new();
+    // A cached comparison: sorting a span with it allocates nothing (an IComparer makes a delegate per sort).
+    private static readonly Comparison<Voice> ByImportance = CompareImportance;
 
     private readonly List<Voice> _voices = [];
     private readonly Stack<Voice> _free = new();
@@ -110,7 +111,7 @@ public sealed class Mixer
             voice.IsAudible = false;
             if (voice.IsPlaying && !voice.IsPaused && voice.Clip is not null) _playing[count++] = voice;
         }
-        if (count > _voiceLimit) Array.Sort(_playing, 0, count, ByImportance);
+        if (count > _voiceLimit) _playing.AsSpan(0, count).Sort(ByImportance);
 
         Vector3 listener = ListenerPosition;
         Vector3 right = Vector3.Transform(Vector3.UnitX, Quaternion.Normalize(ListenerRotation));
@@ -146,12 +147,9 @@ public sealed class Mixer
 
     internal long NextStartOrder() => ++_startCounter;
 
-    private sealed class VoiceOrder : IComparer<Voice>
+    private static int CompareImportance(Voice a, Voice b)
     {
-        public int Compare(Voice? a, Voice? b)
-        {
-            int byPriority = a!.Priority.CompareTo(b!.Priority);
-            return byPriority != 0 ? byPriority : a.StartOrder.CompareTo(b.StartOrder);
-        }
+        int byPriority = a.Priority.CompareTo(b.Priority);
+        return byPriority != 0 ? byPriority : a.StartOrder.CompareTo(b.StartOrder);
     }
 }
