@@ -6,6 +6,7 @@ namespace Flatchase.Engine.Mathematics;
 /// </summary>
 public sealed class Rng
 {
+#pragma warning disable RS0030 // the one place that wraps the platform's generator
     private Random _random;
 
     public Rng(int seed) => _random = new Random(seed);
@@ -14,6 +15,7 @@ public sealed class Rng
 
     /// <summary>Restarts the sequence from a seed.</summary>
     public void Reseed(int seed) => _random = new Random(seed);
+#pragma warning restore RS0030
 
     /// <summary>Uniform in [0, 1).</summary>
     public float Value => (float)_random.NextDouble();

@@ -60,17 +60,17 @@ public sealed class ScreenNoiseOverlay : IRuntimeModule
     /// <summary>Grey noise, a little brighter in streaks, as static on an old screen.</summary>
     private static Texture2D[] MakeFrames()
     {
-        var random = new Random(Seed);
+        var random = new Rng(Seed);
         var frames = new Texture2D[FrameCount];
         var pixels = new Color[FrameWidth * FrameHeight];
         for (int f = 0; f < FrameCount; f++)
         {
             for (int y = 0; y < FrameHeight; y++)
             {
-                float streak = random.NextDouble() < 0.08 ? 0.25f : 0f;
+                float streak = random.Value < 0.08f ? 0.25f : 0f;
                 for (int x = 0; x < FrameWidth; x++)
                 {
-                    float v = MathF.Min(1f, (float)random.NextDouble() * 0.85f + streak);
+                    float v = MathF.Min(1f, random.Value * 0.85f + streak);
                     pixels[y * FrameWidth + x] = new Color(v, v, v, 1f);
                 }
             }
