@@ -56,6 +56,7 @@ public static class ProvingGroundScene
         world.boxLinks = built.Group("boxLinks");
         world.fogSkybox = built.FogSky;
 
+        foreach (MapMarker k in map.MarkersOf("kill")) KillZone.Create(scene, k.Position, k.Size);
         scene.CreateGameObject("Debug Keys").AddComponent<DebugKeys>();
         ads.audioSources = player.Root.GetComponentsInChildren<AudioSource>(includeInactive: true);
         ads.adsObjects = [player.Controls];

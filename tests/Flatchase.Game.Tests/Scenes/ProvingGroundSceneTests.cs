@@ -32,6 +32,17 @@ public class ProvingGroundSceneTests
     }
 
     [Fact]
+    public void WalkingOntoTheKillPadKillsThePlayer()
+    {
+        using var w = new TestWorld();
+        w.Load(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        w.Steps(5);
+        var player = w.Scene.FindObjectOfType<Flatchase.Game.player.Player>()!;
+        player.Teleport(new System.Numerics.Vector3(-28f, 0.1f, 14f), 0f);
+        Assert.True(w.StepUntil(() => player.healthBar!.value == 0, 20));
+    }
+
+    [Fact]
     public void AMissingMapFallsBackToAPlainFloor()
     {
         using var w = new TestWorld();
