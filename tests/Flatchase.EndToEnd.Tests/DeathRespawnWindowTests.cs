@@ -84,7 +84,7 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
         Assert.Equal(1, closeRun.Count("InterstitialAd loading"));
         Assert.False(HouseAdShows(closed), "the advertisement is still on screen");
         Assert.False(Bright(closed, HeadlineBox()) > 0.1, "the death overlay is still on screen");
-        Assert.True(HudButtons(closed) > 0.1, "the player's controls did not come back");
+        Assert.True(HudButtons(closed) > 0.04, "the player's controls did not come back");
     }
 
     private (TimedAppRun Run, Screenshot Shot) Shoot(string name, int frames, string? extraScript = null)
@@ -93,7 +93,7 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
         string script = Path.Combine(_dir, name + ".input");
         File.WriteAllText(script, $"frame {KillFrame} key K tap\n" + (extraScript is null ? "" : extraScript + "\n"));
         TimedAppRun run = TimedAppRun.Start(TimeSpan.FromMinutes(3), "--scene", "Proving Ground", "--frames",
-            frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "7", "--nextbots", "0",
+            frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "7", "--nextbots", "0", "--freeze-nextbots",
             "--size", $"{Width}x{Height}", "--prefs", Path.Combine(_dir, name + ".json"), "--input-script", script);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[exception]", run.Output);
@@ -131,9 +131,27 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
     private static double Bright(Screenshot s, (int X0, int Y0, int X1, int Y1) box) =>
         s.Fraction((r, g, b) => r > 225 && g > 225 && b > 225, box.X0, box.Y0, box.X1, box.Y1);
 
-    /// <summary>The grey jump, crouch and run buttons at the bottom right.</summary>
-    private static double HudButtons(Screenshot s) =>
-        s.Fraction((r, g, b) => r > 120 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12, s.Width * 3 / 4, s.Height * 3 / 5, s.Width, s.Height);
+    /// <summary>
+    /// How much the translucent white jump button lightens the view (0..1): its disc against a ring just outside it.
+    /// The button sits 170 reference px from the bottom right corner, 200 across.
+    /// </summary>
+    private static double HudButtons(Screenshot s)
+    {
+        double cx = Width - 170 * Ui, cy = Height - 170 * Ui, radius = 100 * Ui;
+        double inside = 0, outside = 0;
+        int nIn = 0, nOut = 0;
+        for (int y = (int)(cy - 1.4 * radius); y < (int)(cy + 1.4 * radius); y++)
+            for (int x = (int)(cx - 1.4 * radius); x < Math.Min(Width, (int)(cx + 1.4 * radius)); x++)
+            {
+                if (y < 0 || y >= Height) continue;
+                double d = Math.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / radius;
+                (byte r, byte g, byte b) = s[x, y];
+                double v = (r + g + b) / 3.0;
+                if (d is > 0.35 and < 0.8) { inside += v; nIn++; } // between the label and the rim
+                else if (d is > 1.15 and < 1.35) { outside += v; nOut++; }
+            }
+        return (inside / Math.Max(1, nIn) - outside / Math.Max(1, nOut)) / 255.0;
+    }
 
     private static void AssertHouseAd(Screenshot s)
     {

@@ -43,8 +43,10 @@ public static class ProvingGroundScene
 
         NextbotsManager manager = NextbotPrefab.CreateManager(scene);
         var noise = ScreenNoiseOverlay.Create(scene, player.Hud);
-        Vector3 botStart = map.MarkersOf("nextbots").Count > 0 ? map.MarkersOf("nextbots")[0].Position : map.PlayerStart + new Vector3(0f, 0f, 15f);
-        NextbotsController nextbots = NextbotPrefab.CreatePopulation(scene, manager, player.Player, noise, respawn, built.RespawnPoints, botStart);
+        // Nextbots have spawn points of their own, away from the player's, so none appears on top of the player.
+        GameObject botPoints = built.MarkerGroup("nextbots") ?? built.RespawnPoints;
+        Vector3 botStart = botPoints.Transform.ChildCount > 0 ? botPoints.Transform.GetChild(0).Position : map.PlayerStart + new Vector3(0f, 0f, 15f);
+        NextbotsController nextbots = NextbotPrefab.CreatePopulation(scene, manager, player.Player, noise, respawn, botPoints, botStart);
 
         LevelPickups pickups = LevelPickups.Build(scene, map, player, nextbots, timer, sceneManager);
 
