@@ -3,6 +3,7 @@ using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Navigation;
+using Flatchase.Testing;
 using Flatchase.Game.Scenes.Maps;
 
 namespace Flatchase.Bench;
@@ -266,57 +267,8 @@ public static class NavigationBench
         return s;
     }
 
-    private static Vector3 MazeCell(int i, int j, int cells, float size) =>
-        new(-cells * size * 0.5f + (i + 0.5f) * size, 0f, -cells * size * 0.5f + (j + 0.5f) * size);
+    private static Vector3 MazeCell(int i, int j, int cells, float size) => NavMazes.Cell(i, j, cells, size);
 
     /// <summary>A maze of cells × cells rooms carved by a seeded depth-first walk.</summary>
-    private static NavMeshSource Maze(int cells, float size)
-    {
-        var s = new NavMeshSource();
-        float half = cells * size * 0.5f;
-        s.AddBoxMinMax(new Vector3(-half - 1f, -0.2f, -half - 1f), new Vector3(half + 1f, 0f, half + 1f));
-        var east = new bool[cells, cells];
-        var north = new bool[cells, cells];
-        var visited = new bool[cells, cells];
-        for (int i = 0; i < cells; i++)
-            for (int j = 0; j < cells; j++)
-                east[i, j] = north[i, j] = true;
-        var random = new Random(3);
-        var stack = new Stack<(int, int)>();
-        stack.Push((0, 0));
-        visited[0, 0] = true;
-        var options = new List<(int, int)>();
-        while (stack.Count > 0)
-        {
-            (int ci, int cj) = stack.Peek();
-            options.Clear();
-            if (ci > 0 && !visited[ci - 1, cj]) options.Add((ci - 1, cj));
-            if (ci < cells - 1 && !visited[ci + 1, cj]) options.Add((ci + 1, cj));
-            if (cj > 0 && !visited[ci, cj - 1]) options.Add((ci, cj - 1));
-            if (cj < cells - 1 && !visited[ci, cj + 1]) options.Add((ci, cj + 1));
-            if (options.Count == 0)
-            {
-                stack.Pop();
-                continue;
-            }
-            (int ni, int nj) = options[random.Next(options.Count)];
-            if (ni != ci) east[Math.Min(ci, ni), cj] = false;
-            else north[ci, Math.Min(cj, nj)] = false;
-            visited[ni, nj] = true;
-            stack.Push((ni, nj));
-        }
-        const float T = 0.15f, H = 2.5f;
-        s.AddBoxMinMax(new Vector3(-half - T, 0f, -half - T), new Vector3(half + T, H, -half + T));
-        s.AddBoxMinMax(new Vector3(-half - T, 0f, half - T), new Vector3(half + T, H, half + T));
-        s.AddBoxMinMax(new Vector3(-half - T, 0f, -half - T), new Vector3(-half + T, H, half + T));
-        s.AddBoxMinMax(new Vector3(half - T, 0f, -half - T), new Vector3(half + T, H, half + T));
-        for (int i = 0; i < cells; i++)
-            for (int j = 0; j < cells; j++)
-            {
-                float x0 = -half + i * size, z0 = -half + j * size;
-                if (i < cells - 1 && east[i, j]) s.AddBoxMinMax(new Vector3(x0 + size - T, 0f, z0 - T), new Vector3(x0 + size + T, H, z0 + size + T));
-                if (j < cells - 1 && north[i, j]) s.AddBoxMinMax(new Vector3(x0 - T, 0f, z0 + size - T), new Vector3(x0 + size + T, H, z0 + size + T));
-            }
-        return s;
-    }
+    private static NavMeshSource Maze(int cells, float size) => NavMazes.Build(cells, size, seed: 3);
 }
