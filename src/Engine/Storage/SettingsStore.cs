@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Flatchase.Engine.Core;
 
 namespace Flatchase.Engine.Storage;
@@ -9,9 +8,10 @@ namespace Flatchase.Engine.Storage;
 /// Reading a missing key, or a key holding another type, gives 0, 0.0 or "". Kept in one JSON file,
 /// written atomically (temporary file, flush to disk, rename) at the end of any frame that changed
 /// something, on <see cref="Flush"/> and at exit. A damaged file is moved aside, logged, and
-/// replaced by an empty store.
+/// replaced by an empty store. A path that cannot be read, or that is not a regular file, is left
+/// alone: the values then last for the session only. Only finite floats are ever held.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     private const int FormatVersion = 1;
 
@@ -19,12 +19,21 @@ public sealed class SettingsStore
     private readonly Logger _log;
     private bool _dirty;
 
+    // Set at load when the path must not be written over (unreadable, a folder, a FIFO or device).
+    private bool _keepOffDisk;
+
     /// <summary>Opens the store at <paramref name="path"/>, or an in-memory store when null.</summary>
     public SettingsStore(string? path, Logger log)
+        : this(path, log, SettingsFileAccess.Default)
+    {
+    }
+
+    /// <summary>Opens the store through <paramref name="files"/> (tests inject failures there).</summary>
+    internal SettingsStore(string? path, Logger log, SettingsFileAccess files)
     {
         Path = path;
         _log = log;
-        if (path is not null) Load(path);
+        if (path is not null) Load(path, files);
     }
 
     /// <summary>Environment variable that names the settings file.</summary>
@@ -61,7 +70,17 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => Put(key, new Value(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, 0, float.IsFinite(value) ? value : 0f, null));
+    /// <summary>Stores a finite float; NaN and infinities cannot be written, so they are refused with a log line and the key keeps its value.</summary>
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!float.IsFinite(value))
+        {
+            _log.Error($"Setting \"{key}\" refused: {value} is not a finite number; it keeps its value.");
+            return;
+        }
+        Put(key, new Value(Kind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value) => Put(key, new Value(Kind.String, 0, 0f, value ?? ""));
 
@@ -74,118 +93,6 @@ public sealed class SettingsStore
     {
         _values.Clear();
         _dirty = true;
-    }
-
-    /// <summary>Writes now if anything changed since the last write.</summary>
-    public void FlushIfDirty()
-    {
-        if (_dirty) Flush();
-    }
-
-    /// <summary>Writes the file now (atomically). Failures are logged; the previous file stays.</summary>
-    public void Flush()
-    {
-        _dirty = false;
-        if (Path is null) return;
-        string tmp = Path + ".tmp";
-        try
-        {
-            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Serialize());
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-            File.Move(tmp, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Settings could not be saved to {Path}: {e.Message}");
-        }
-    }
-
-    private void Put(string key, Value v)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out Value old) && old.Equals(v)) return;
-        _values[key] = v;
-        _dirty = true;
-    }
-
-    private byte[] Serialize()
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("values");
-            foreach ((string key, Value v) in _values)
-            {
-                w.WriteStartObject(key);
-                switch (v.Kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", v.Int); break;
-                    case Kind.Float: w.WriteNumber("float", v.Float); break;
-                    default: w.WriteString("string", v.Text); break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
-    }
-
-    private void Load(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Settings file {path} could not be read ({e.Message}); starting with empty settings.");
-            return;
-        }
-        try
-        {
-            Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            _values.Clear();
-            string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                _log.Warning($"Settings file {path} is damaged ({e.Message}); kept it as {aside} and started with empty settings.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"Settings file {path} is damaged ({e.Message}) and could not be moved aside: {moveError.Message}");
-            }
-        }
-    }
-
-    private void Parse(byte[] bytes)
-    {
-        using JsonDocument doc = JsonDocument.Parse(bytes);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out JsonElement values) || values.ValueKind != JsonValueKind.Object)
-            throw new FormatException("no \"values\" object");
-        foreach (JsonProperty p in values.EnumerateObject())
-        {
-            if (p.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"entry \"{p.Name}\" is not an object");
-            if (p.Value.TryGetProperty("int", out JsonElement i)) _values[p.Name] = new Value(Kind.Int, i.GetInt32(), 0f, null);
-            else if (p.Value.TryGetProperty("float", out JsonElement f)) _values[p.Name] = new Value(Kind.Float, 0, f.GetSingle(), null);
-            else if (p.Value.TryGetProperty("string", out JsonElement s)) _values[p.Name] = new Value(Kind.String, 0, 0f, s.GetString() ?? "");
-            else throw new FormatException($"entry \"{p.Name}\" has no value");
-        }
     }
 
     /// <summary>The stored values as text, for diagnostics.</summary>
