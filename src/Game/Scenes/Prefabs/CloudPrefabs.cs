@@ -17,7 +17,7 @@ public static class CloudPrefabs
     public const float DefaultRadius = 10f;
 
     /// <summary>
-    /// Circling speed of a map's field (degrees per second): the Part's 10..20 suits a small dome; on a dome over a
+    /// Circling speed of a map's field (degrees per second): the components' default 10..20 suits a small dome; on a dome over a
     /// map that would sweep the sky in seconds.
     /// </summary>
     public static readonly Vector2 SkyCircling = new(0.5f, 1.5f);
