@@ -68,9 +68,9 @@ internal sealed partial class JitterBackend
     }
 
     /// <summary>Every hit along the ray, in no particular order; returns how many were added.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool withTriggers, List<RaycastHit> results)
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool withTriggers, Collider? ignore, List<RaycastHit> results)
     {
-        SetFilter(mask, withTriggers, null);
+        SetFilter(mask, withTriggers, ignore);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, origin, direction);
         int added = 0;
@@ -84,6 +84,7 @@ internal sealed partial class JitterBackend
             results.Add(new RaycastHit(c, origin + direction * lambda, MathX.NormalizedOrZero(normal), lambda));
             added++;
         }
+        _ignore = null;
         return added;
     }
 

@@ -15,7 +15,7 @@ namespace Flatchase.Engine.Physics.Jitter;
 /// and per rigid body, stepped single-threaded in deterministic mode as two substeps. The only place where
 /// Jitter2 types are used.
 /// </summary>
-internal sealed partial class JitterBackend : IDisposable
+internal sealed partial class JitterBackend : IPhysicsBackend
 {
     private readonly World _world;
     private readonly Logger _log;
