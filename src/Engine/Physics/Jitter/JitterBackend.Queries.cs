@@ -110,15 +110,26 @@ internal sealed partial class JitterBackend
         return true;
     }
 
-    /// <summary>Pushes an upright capsule out of everything it overlaps; true when it had to move.</summary>
+    /// <summary>How close (metres) counts as touching for <see cref="ResolvePenetration"/>; pushed-out capsules end this far clear.</summary>
+    private const float Clearance = 1e-3f;
+
+    /// <summary>
+    /// Pushes an upright capsule out of everything it overlaps or touches; true when it had to move. The test uses
+    /// the capsule grown by <see cref="Clearance"/>: a capsule that exactly touches a surface (placed exactly its
+    /// skin above a floor) makes sweeps report a start inside with no normal, while the exact shapes report no
+    /// depth, so without the margin it could never move again. Inputs that are not finite change nothing.
+    /// </summary>
     public bool ResolvePenetration(ref Vector3 center, float radius, float halfSegment, Collider? ignore)
     {
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfSegment);
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z)) return false;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !(halfSegment >= 0f) || !float.IsFinite(halfSegment)) return false;
+        float grown = radius + Clearance;
+        var capsule = SupportPrimitives.CreateCapsule(grown, halfSegment);
         bool moved = false;
         for (int pass = 0; pass < 4; pass++)
         {
             SetFilter(PhysicsWorld.AllLayers, false, ignore);
-            var extent = new Vector3(radius, radius + halfSegment, radius);
+            var extent = new Vector3(grown, grown + halfSegment, grown);
             var box = new JBoundingBox(center - extent, center + extent);
             _candidates.Clear();
             _world.DynamicTree.Query(_candidates, box);
@@ -133,7 +144,7 @@ internal sealed partial class JitterBackend
                 if (!(depth > 1e-5f) || !float.IsFinite(depth) || depth > 100f) continue;
                 Vector3 n = MathX.NormalizedOrZero(normal);
                 if (n == Vector3.Zero) continue;
-                center += n * (depth + 1e-3f);
+                center += n * depth;
                 pushed = moved = true;
             }
             _ignore = null;
