@@ -43,6 +43,8 @@ internal sealed partial class JitterBackend
     private static bool NotFromInside(DynamicTree.RayCastResult result) =>
         result.Lambda > 0f || result.Normal.LengthSquared() > 1e-12f;
 
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private static Collider OwnerOf(IDynamicTreeProxy proxy)
     {
         var shape = (RigidBodyShape)proxy;
@@ -91,6 +93,9 @@ internal sealed partial class JitterBackend
     /// <summary>Sweeps an upright capsule (or a sphere when <paramref name="halfSegment"/> is 0) along a unit direction.</summary>
     public bool SweepCapsule(Vector3 center, float radius, float halfSegment, Vector3 direction, float distance, Collider? ignore, out SweepHit hit)
     {
+        hit = default;
+        if (!Finite(center) || !Finite(direction) || !(distance >= 0f) || !float.IsFinite(distance) || !float.IsFinite(radius) ||
+            !(radius > 0f) || !(halfSegment >= 0f) || !float.IsFinite(halfSegment)) return false;
         SetFilter(PhysicsWorld.AllLayers, false, ignore);
         DynamicTree tree = _world.DynamicTree;
         JVector sweep = direction * distance;
@@ -100,7 +105,6 @@ internal sealed partial class JitterBackend
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             : tree.SweepCastSphere(radius, position, sweep, 1f, _sweepPre, null, out proxy, out _, out pointB, out normal, out lambda);
         _ignore = null;
-        hit = default;
         if (!found || proxy is null) return false;
         hit.Collider = OwnerOf(proxy);
         hit.Distance = lambda * distance;
@@ -121,7 +125,7 @@ internal sealed partial class JitterBackend
     /// </summary>
     public bool ResolvePenetration(ref Vector3 center, float radius, float halfSegment, Collider? ignore)
     {
-        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z)) return false;
+        if (!Finite(center)) return false;
         if (!(radius > 0f) || !float.IsFinite(radius) || !(halfSegment >= 0f) || !float.IsFinite(halfSegment)) return false;
         float grown = radius + Clearance;
         var capsule = SupportPrimitives.CreateCapsule(grown, halfSegment);
