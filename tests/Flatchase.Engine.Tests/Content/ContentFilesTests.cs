@@ -1,6 +1,7 @@
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Testing;
 
@@ -107,7 +108,7 @@ public sealed class ContentFilesTests : IDisposable
         Texture2D absolute = g.LoadPicture(Path.Combine(_outside, "secret.png"), "maps/test.json", "materials[2].texture");
         Texture2D climbing = g.LoadPicture("../outside/secret.png", "maps/test.json", "materials[3].texture");
 
-        Assert.Equal(new Mathematics.Color(1f, 0f, 0f), red.GetPixel(0, 0));
+        Assert.Equal(new Color(1f, 0f, 0f), red.GetPixel(0, 0));
         Assert.Equal((2, 2), (absolute.Width, absolute.Height));
         Assert.Equal((2, 2), (climbing.Width, climbing.Height));
         Assert.Contains(world.Log, e => e.Type == LogType.Error && e.Message.Contains("materials[2].texture") && e.Message.Contains("absolute"));
