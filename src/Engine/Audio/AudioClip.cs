@@ -1,3 +1,6 @@
+using Flatchase.Engine.Content;
+using Flatchase.Engine.Core;
+
 namespace Flatchase.Engine.Audio;
 
 /// <summary>
@@ -116,6 +119,20 @@ public sealed class AudioClip : Core.EngineObject
         }
         if (clip is null) onError?.Invoke($"Audio clip '{path}' could not be loaded: {error}");
         return clip;
+    }
+
+    /// <summary>
+    /// Decodes a sound file of the content folder by content path ("sounds/step.wav"). A path that leaves the
+    /// content folder is refused and a file that cannot be decoded is reported, each as one error naming
+    /// <paramref name="source"/> and <paramref name="field"/>; both give null.
+    /// </summary>
+    public static AudioClip? Load(ContentFiles content, string relativePath, string source, string field)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        string? path = content.Resolve(relativePath, source, field);
+        if (path is null) return null;
+        Logger log = content.Log;
+        return Load(path, message => log.Error($"{source}: {field}: {message}"));
     }
 
     /// <summary>Decodes a WAV or Ogg Vorbis stream, telling the format by its header.</summary>

@@ -6,7 +6,8 @@ namespace Flatchase.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/> and its place in the hierarchy.
 /// World values are derived from the parent chain and cached until a local value changes.
-/// Matrices are System.Numerics row-vector matrices (translation in M41..M43).
+/// Matrices are System.Numerics row-vector matrices (translation in M41..M43). Values that are not finite
+/// (NaN, ±Infinity, or a zero rotation) are refused: the previous value stays and one error names the object.
 /// </summary>
 public sealed class Transform
 {
@@ -19,6 +20,7 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private bool _inverseDirty = true;
+    private bool _reportedNonFinite;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -50,19 +52,35 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!Accept(value, "position")) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            Quaternion q = Quaternion.Normalize(value);
+            if (!Accept(q, "rotation")) return;
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!Accept(value, "scale")) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, each in 0..360.</summary>
@@ -75,13 +93,19 @@ public sealed class Transform
     public Vector3 Position
     {
         get { Refresh(); return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43); }
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            if (Accept(value, "position")) LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        }
     }
 
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set
+        {
+            if (Accept(value, "rotation")) LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        }
     }
 
     /// <summary>World rotation as Euler angles in degrees, each in 0..360.</summary>
@@ -145,8 +169,9 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = position;
-        _localRotation = Quaternion.Normalize(rotation);
+        Quaternion q = Quaternion.Normalize(rotation);
+        if (Accept(position, "position")) _localPosition = position;
+        if (Accept(q, "rotation")) _localRotation = q;
         MarkDirty();
     }
 
@@ -209,10 +234,14 @@ public sealed class Transform
 
         if (worldPositionStays)
         {
-            _localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+            // Under a parent that cannot be inverted (a zero scale) a local value may come out not finite: keep the old one.
+            Quaternion localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
-            _localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
+            var localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            Vector3 localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
+            if (Accept(localRotation, "rotation")) _localRotation = localRotation;
+            if (Accept(localScale, "scale")) _localScale = localScale;
+            if (Accept(localPosition, "position")) _localPosition = localPosition;
         }
         MarkDirty();
         GameObject.OnHierarchyChanged();
@@ -247,6 +276,29 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    private bool Accept(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        Refuse(what, v.ToString());
+        return false;
+    }
+
+    private bool Accept(Quaternion q, string what)
+    {
+        if (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) return true;
+        Refuse(what, q.ToString());
+        return false;
+    }
+
+    // Once per transform: a value that goes bad usually stays bad, and would otherwise log every frame.
+    private void Refuse(string what, string value)
+    {
+        if (_reportedNonFinite) return;
+        _reportedNonFinite = true;
+        GameObject.Scene.Runtime.Log.Error(
+            $"Transform of '{GameObject.Name}': a {what} that is not finite ({value}) was refused; it keeps its previous {what}.");
+    }
+
     private void MarkDirty()
     {
         if (_dirty) return; // descendants of a dirty transform are dirty already
@@ -272,11 +324,4 @@ public sealed class Transform
         _dirty = false;
         _inverseDirty = true;
     }
-}
-
-/// <summary>Coordinate space for rotations and translations.</summary>
-public enum Space
-{
-    World,
-    Self,
 }

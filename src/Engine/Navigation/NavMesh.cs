@@ -74,6 +74,9 @@ public sealed partial class NavMesh
 
     public bool IsEmpty => _polys.Length == 0;
 
+    /// <summary>True when the bake refused the level as too large (see <see cref="NavMeshBuilder.MaxGridSide"/>); the mesh is empty.</summary>
+    public bool Refused { get; internal init; }
+
     /// <summary>Corner of the box around every polygon (zero for an empty mesh).</summary>
     public Vector3 BoundsMin { get; }
 

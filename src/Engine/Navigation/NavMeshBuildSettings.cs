@@ -48,7 +48,7 @@ public sealed class NavMeshBuildSettings
             MaxClimb = Pick(MaxClimb, 0.4f, 0f, 100f),
             MaxSlope = Pick(MaxSlope, 45f, 0f, 89.9f),
             MaxPolygonSize = Pick(MaxPolygonSize, 12f, 0.01f, 10_000f),
-            MaxColumns = MaxColumns > 1024 ? MaxColumns : 4_000_000,
+            MaxColumns = MaxColumns > 1024 ? (int)Math.Min(MaxColumns, NavMeshBuilder.MaxGridCells) : 4_000_000,
         };
         return s;
     }

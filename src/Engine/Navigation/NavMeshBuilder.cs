@@ -12,6 +12,15 @@ namespace Flatchase.Engine.Navigation;
 [SkipLocalsInit]
 public static partial class NavMeshBuilder
 {
+    /// <summary>Most voxel cells a bake grid may have along x or along z.</summary>
+    public const int MaxGridSide = 16_384;
+
+    /// <summary>Most voxel columns a bake grid may have in all (4,096 × 4,096).</summary>
+    public const long MaxGridCells = 16_777_216;
+
+    /// <summary>Largest cell (metres) a level too large for its cell size is coarsened to, unless a larger one was asked for.</summary>
+    public const float MaxCoarseCellSize = 1f;
+
     /// <summary>
     /// Bakes triangles given as <paramref name="vertices"/> and index triples. A triangle (a, b, c) faces along
     /// cross(b − a, c − a): out of a solid, or up for a floor; only upward faces can be walked on, and the space
@@ -45,10 +54,21 @@ public static partial class NavMeshBuilder
         float cs = s.CellSize;
         float ch = s.CellHeight;
         double columns = Math.Ceiling((max.X - min.X) / cs + 1) * Math.Ceiling((max.Z - min.Z) / cs + 1);
-        if (columns > s.MaxColumns)
+        float longest = MathF.Max(max.X - min.X, max.Z - min.Z);
+        if (columns > s.MaxColumns || longest / cs > MaxGridSide)
         {
-            cs *= (float)Math.Sqrt(columns / s.MaxColumns) * 1.01f;
+            float wanted = MathF.Max(cs * (float)Math.Sqrt(columns / s.MaxColumns), longest / MaxGridSide) * 1.01f;
+            cs = MathF.Min(wanted, MathF.Max(s.CellSize, MaxCoarseCellSize));
             messages.Add($"Level too large for cell size {s.CellSize} m; baked with {cs:0.###} m.");
+        }
+        // Checked in doubles before anything is allocated: a huge level would overflow the grid's sizes.
+        double side = Math.Max((max.X - min.X) / cs, (max.Z - min.Z) / cs);
+        double cells = Math.Ceiling((max.X - min.X) / cs) * Math.Ceiling((max.Z - min.Z) / cs);
+        if (!(side <= MaxGridSide) || !(cells <= MaxGridCells))
+        {
+            messages.Add($"Level of {max.X - min.X:0.##} × {max.Z - min.Z:0.##} m is too large to bake: at cell size {cs:0.###} m it needs " +
+                $"{side:0} cells along its longer side and {cells:0} in all (at most {MaxGridSide} and {MaxGridCells}); no navigation mesh.");
+            return Empty(s, messages, refused: true);
         }
         if ((max.Y - min.Y) / ch > Heightfield.MaxHeight - 2 * s.AgentHeight / ch)
         {
@@ -87,8 +107,8 @@ public static partial class NavMeshBuilder
     public static NavMesh Build(NavMeshSource source, NavMeshBuildSettings? settings = null) =>
         Build(source.Vertices, source.Indices, settings);
 
-    private static NavMesh Empty(NavMeshBuildSettings s, List<string> messages) =>
-        new(s, s.CellSize, 0f, 0f, Array.Empty<NavPoly>(), Array.Empty<NavLink>(), Array.Empty<float>(), messages);
+    private static NavMesh Empty(NavMeshBuildSettings s, List<string> messages, bool refused = false) =>
+        new(s, s.CellSize, 0f, 0f, Array.Empty<NavPoly>(), Array.Empty<NavLink>(), Array.Empty<float>(), messages) { Refused = refused };
 
     private static bool TryGetTriangle(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, int t,
         out Vector3 a, out Vector3 b, out Vector3 c)

@@ -63,12 +63,21 @@ public sealed class NavigationModule : IRuntimeModule
         return Bake(source);
     }
 
-    /// <summary>Bakes world-space triangles and makes the result current.</summary>
+    /// <summary>
+    /// Bakes world-space triangles and makes the result current. A level too large to bake logs an error and
+    /// leaves no mesh current (<see cref="NavMesh"/> null); the refused, empty mesh is returned.
+    /// </summary>
     public NavMesh Bake(NavMeshSource source)
     {
         long start = Stopwatch.GetTimestamp();
         NavMesh mesh = NavMeshBuilder.Build(source, BuildSettings);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (mesh.Refused)
+        {
+            foreach (string message in mesh.BuildMessages) _runtime.Log.Error($"Navigation bake: {message}");
+            SetNavMesh(null);
+            return mesh;
+        }
         foreach (string message in mesh.BuildMessages) _runtime.Log.Warning($"Navigation bake: {message}");
         if (mesh.IsEmpty) _runtime.Log.Warning($"Navigation bake: no walkable ground in {source.TriangleCount} triangles.");
         else _runtime.Log.Info($"Navigation mesh baked: {mesh.PolygonCount} polygons from {source.TriangleCount} triangles in {ms:0} ms.");

@@ -23,21 +23,27 @@ public sealed partial class CharacterController
     /// <summary>
     /// Moves by <paramref name="motion"/> (metres, world space; no gravity of its own) as far as geometry allows
     /// and returns where it touched something. Sets <see cref="IsGrounded"/>, <see cref="CollisionFlags"/> and
-    /// <see cref="Velocity"/>. Allocates nothing.
+    /// <see cref="Velocity"/>. Allocates nothing. A motion that is not finite, or a capsule whose place or size is
+    /// not (or would not be after the move), is refused with one error per controller: it stays where it is.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
         PhysicsWorld? world = World;
         if (world is null || !IsActiveAndEnabled) return CollisionFlags.None;
-        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+        if (!Finite(motion))
         {
-            Log.Warning($"CharacterController.Move on '{Name}' got a motion that is not finite; it does not move.");
+            ReportNonFinite((this, motion), static s => $"CharacterController.Move on '{s.Item1.Name}' got a motion that is not finite ({s.motion}); it does not move.");
             motion = Vector3.Zero;
         }
         world.Flush();
 
         Vector3 start = Transform.Position;
         WorldShape capsule = GetWorldShape();
+        if (!capsule.IsFinite)
+        {
+            ReportNonFinite(this, static cc => $"CharacterController on '{cc.Name}' has a place or size that is not finite; it does not move.");
+            return Stay();
+        }
         Vector3 offset = capsule.Center - start;
         _sweepRadius = capsule.Radius + _skinWidth;
         _sweepHalfSegment = capsule.HalfSegment;
@@ -50,6 +56,12 @@ public sealed partial class CharacterController
             flags = Slide(ref c, motion);
 
         Vector3 end = c - offset;
+        if (!Finite(end) || !Finite(c))
+        {
+            // A finite but huge motion can overflow on the way.
+            ReportNonFinite((this, motion), static s => $"CharacterController.Move on '{s.Item1.Name}': the motion {s.motion} leads to a place that is not finite; it does not move.");
+            return Stay();
+        }
         if (end != start) Transform.Position = end;
         world.ControllerMoved(this, c);
 
@@ -60,6 +72,17 @@ public sealed partial class CharacterController
         IsGrounded = (flags & CollisionFlags.Below) != 0;
         return flags;
     }
+
+    /// <summary>The result of a refused move: no motion, no contact.</summary>
+    private CollisionFlags Stay()
+    {
+        Velocity = Vector3.Zero;
+        CollisionFlags = CollisionFlags.None;
+        IsGrounded = false;
+        return CollisionFlags.None;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private CollisionFlags Slide(ref Vector3 c, Vector3 motion)
     {

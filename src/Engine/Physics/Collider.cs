@@ -29,6 +29,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal bool HasMoved;
     [NonSerialized] internal int QueryStamp;
     [NonSerialized] internal List<Collider>? Inside;
+    [NonSerialized] private bool _reportedNonFinite;
 
     /// <summary>A trigger reports overlaps and never blocks bodies, controllers or rays.</summary>
     public bool IsTrigger
@@ -94,6 +95,17 @@ public abstract class Collider : Behaviour
     {
         World?.RemoveCollider(this);
         base.OnRemovedInternal();
+    }
+
+    /// <summary>
+    /// Logs an error about a value that is not finite, once per collider (a bad value usually stays bad and
+    /// would otherwise log every step). The message is built only the first time.
+    /// </summary>
+    internal void ReportNonFinite<T>(T state, Func<T, string> message)
+    {
+        if (_reportedNonFinite) return;
+        _reportedNonFinite = true;
+        Log.Error(message(state));
     }
 
     /// <summary>Scale of the transform as a vector (the product of local scales along the chain).</summary>

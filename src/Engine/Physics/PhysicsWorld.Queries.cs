@@ -4,35 +4,42 @@ using Flatchase.Engine.Mathematics;
 namespace Flatchase.Engine.Physics;
 
 // Queries. A ray that starts inside a collider does not report that collider; triggers are skipped unless
-// asked for and never stop a ray. Layer masks test the owning object's layer (bit 1 << layer).
+// asked for and never stop a ray. Layer masks test the owning object's layer (bit 1 << layer). A ray given a
+// collider to ignore passes through it (an object's own rays through its own capsule, from any start).
 public sealed partial class PhysicsWorld
 {
     private static readonly Comparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
 
-    /// <summary>Casts a ray; true and the first hit when it meets a collider within <paramref name="maxDistance"/> metres.</summary>
+    /// <summary>
+    /// Casts a ray; true and the first hit when it meets a collider within <paramref name="maxDistance"/> metres.
+    /// <paramref name="ignore"/>, when given, is never hit.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, bool includeTriggers = false)
+        int layerMask = AllLayers, bool includeTriggers = false, Collider? ignore = null)
     {
         hit = default;
         if (!ValidRay(origin, direction, maxDistance, out Vector3 unit)) return false;
         Flush();
-        return Backend.Raycast(origin, unit, maxDistance, layerMask, includeTriggers, null, out hit);
+        return Backend.Raycast(origin, unit, maxDistance, layerMask, includeTriggers, ignore, out hit);
     }
 
-    /// <summary>True when a ray meets a collider within <paramref name="maxDistance"/> metres.</summary>
+    /// <summary>True when a ray meets a collider other than <paramref name="ignore"/> within <paramref name="maxDistance"/> metres.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, bool includeTriggers = false) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
+        int layerMask = AllLayers, bool includeTriggers = false, Collider? ignore = null) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers, ignore);
 
-    /// <summary>Adds every collider hit along the ray to <paramref name="results"/> (not cleared), nearest first; returns how many.</summary>
+    /// <summary>
+    /// Adds every collider hit along the ray to <paramref name="results"/> (not cleared), nearest first; returns how
+    /// many. <paramref name="ignore"/>, when given, is left out.
+    /// </summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, bool includeTriggers = false)
+        int layerMask = AllLayers, bool includeTriggers = false, Collider? ignore = null)
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!ValidRay(origin, direction, maxDistance, out Vector3 unit)) return 0;
         Flush();
         int start = results.Count;
-        int added = Backend.RaycastAll(origin, unit, maxDistance, layerMask, includeTriggers, results);
+        int added = Backend.RaycastAll(origin, unit, maxDistance, layerMask, includeTriggers, ignore, results);
         if (added > 1) results.Sort(start, added, ByDistance);
         return added;
     }

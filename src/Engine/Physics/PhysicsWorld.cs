@@ -23,10 +23,19 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     private readonly List<Rigidbody> _pendingBodies = [];
     private readonly List<Collider> _scratch = [];
 
+    /// <summary>A world on the default backend (Jitter2).</summary>
     public PhysicsWorld(Runtime runtime)
+        : this(runtime, new JitterBackend(runtime.Log))
     {
+    }
+
+    /// <summary>A world on the given backend; a host installs it with <see cref="Runtime.AddModule{T}"/> before first use.</summary>
+    internal PhysicsWorld(Runtime runtime, IPhysicsBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(backend);
         _runtime = runtime;
-        Backend = new JitterBackend(runtime.Log);
+        Backend = backend;
     }
 
     public int Order => 100;
@@ -41,7 +50,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     /// <summary>How many colliders (controllers included) take part now.</summary>
     public int ColliderCount => _colliders.Count;
 
-    internal JitterBackend Backend { get; }
+    internal IPhysicsBackend Backend { get; }
 
     private float FixedDeltaTime => _runtime.Time.FixedDeltaTime;
 

@@ -27,6 +27,7 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal Matrix4x4 WrittenMatrix;
     [NonSerialized] internal bool Registered;
     [NonSerialized] internal int ListIndex = -1;
+    [NonSerialized] private bool _reportedNonFinite;
 
     /// <summary>Kilograms; values below 1e-4 are raised to it.</summary>
     public float Mass
@@ -95,24 +96,34 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Linear velocity in m/s.</summary>
+    /// <summary>Linear velocity in m/s. A value that is not finite is refused (logged once); the velocity stays.</summary>
     public Vector3 Velocity
     {
         get => World is not null && BackendRecord is not null ? World.Backend.GetVelocity(this) : _velocity;
         set
         {
-            _velocity = Finite(value) ? value : Vector3.Zero;
+            if (!Finite(value))
+            {
+                ReportNonFinite("velocity", value);
+                return;
+            }
+            _velocity = value;
             if (World is not null && BackendRecord is not null) World.Backend.SetVelocity(this, _velocity);
         }
     }
 
-    /// <summary>Angular velocity in radians per second about world axes.</summary>
+    /// <summary>Angular velocity in radians per second about world axes. A value that is not finite is refused (logged once).</summary>
     public Vector3 AngularVelocity
     {
         get => World is not null && BackendRecord is not null ? World.Backend.GetAngularVelocity(this) : _angularVelocity;
         set
         {
-            _angularVelocity = Finite(value) ? value : Vector3.Zero;
+            if (!Finite(value))
+            {
+                ReportNonFinite("angular velocity", value);
+                return;
+            }
+            _angularVelocity = value;
             if (World is not null && BackendRecord is not null) World.Backend.SetAngularVelocity(this, _angularVelocity);
         }
     }
@@ -120,19 +131,27 @@ public sealed class Rigidbody : Behaviour
     /// <summary>
     /// Adds a force through the body's centre, applied at the next physics step (several calls add up). In the
     /// default <see cref="ForceMode.Force"/> a force of F newtons over the step Δ changes the velocity by
-    /// F · Δ / mass. Kinematic bodies ignore forces.
+    /// F · Δ / mass. Kinematic bodies ignore forces. A force that is not finite is refused (logged once).
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Finite(force) || _isKinematic) return;
+        if (!Finite(force))
+        {
+            ReportNonFinite("force", force);
+            return;
+        }
+        if (_isKinematic) return;
         float dt = Time.FixedDeltaTime;
-        PendingVelocityChange += mode switch
+        Vector3 change = PendingVelocityChange + mode switch
         {
             ForceMode.Force => force * (dt / _mass),
             ForceMode.Acceleration => force * dt,
             ForceMode.Impulse => force / _mass,
             _ => force,
         };
+        // Finite forces can still add up to a change of velocity that is not (3e38 N on a light body).
+        if (Finite(change)) PendingVelocityChange = change;
+        else ReportNonFinite("change of velocity from forces", change);
     }
 
     /// <summary>True while the solver has put the body to sleep (resting, no forces).</summary>
@@ -159,5 +178,13 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
 
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    /// <summary>Logs one error per body about a value that is not finite; later ones are refused silently.</summary>
+    internal void ReportNonFinite(string what, Vector3 value)
+    {
+        if (_reportedNonFinite) return;
+        _reportedNonFinite = true;
+        Log.Error($"Rigidbody on '{Name}': a {what} that is not finite ({value}) was refused.");
+    }
+
+    internal static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

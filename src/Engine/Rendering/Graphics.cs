@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering.Raylib;
@@ -27,15 +28,11 @@ public sealed partial class Graphics : IRuntimeModule
     public Graphics(Runtime runtime)
     {
         _runtime = runtime;
-        ContentDirectory = ShaderLibrary.FindContentDirectory();
-        Shaders = new ShaderLibrary(ContentDirectory is null ? null : Path.Combine(ContentDirectory, "shaders"), runtime.Log);
+        Shaders = new ShaderLibrary(runtime.Content, runtime.Log);
         Quality = new QualitySettings(runtime.Log.Warning);
     }
 
     public int Order => 400;
-
-    /// <summary>The content folder (pictures, shaders, …), or null when none was found.</summary>
-    public string? ContentDirectory { get; }
 
     public ShaderLibrary Shaders { get; }
 
@@ -118,16 +115,18 @@ public sealed partial class Graphics : IRuntimeModule
     }
 
     /// <summary>
-    /// A PNG picture from the content folder by relative path ("pictures/x.png"), loaded once and shared.
-    /// A missing or bad file is logged and gives a magenta check.
+    /// A PNG picture from the content folder by content path ("pictures/x.png"), loaded once and shared. A path
+    /// that leaves the content folder is refused (logged with <paramref name="source"/> and <paramref name="field"/>);
+    /// a refused, missing or bad file gives a magenta check.
     /// </summary>
-    public Texture2D LoadPicture(string relativePath)
+    public Texture2D LoadPicture(string relativePath, string source = "Picture", string field = "path")
     {
+        relativePath ??= "";
         if (_pictures.TryGetValue(relativePath, out Texture2D? cached)) return cached;
-        string path = ContentDirectory is null || Path.IsPathRooted(relativePath) || relativePath.Contains("..")
-            ? relativePath
-            : Path.Combine(ContentDirectory, relativePath);
-        Texture2D texture = Texture2D.FromFile(path, _runtime.Log.Error);
+        string? path = _runtime.Content.Resolve(relativePath, source, field);
+        Texture2D texture = path is null
+            ? Texture2D.Placeholder(Path.GetFileNameWithoutExtension(relativePath))
+            : Texture2D.FromFile(path, message => _runtime.Log.Error($"{source}: {field}: {message}"));
         _pictures[relativePath] = texture;
         return texture;
     }

@@ -1,10 +1,11 @@
 using System.Text.RegularExpressions;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 
 namespace Flatchase.Engine.Rendering;
 
 /// <summary>
-/// Loads shaders by name from a folder (content/shaders): the fragment program from NAME.fs, the vertex program
+/// Loads shaders by name from the content folder's shaders/: the fragment program from NAME.fs, the vertex program
 /// from NAME.vs or, when there is none, object.vs; <c>#include "file"</c> lines are replaced by that file of the
 /// folder. A shader that is missing or unreadable is logged once and replaced by a plain colour shader with the
 /// same name, so materials still work.
@@ -26,17 +27,29 @@ public sealed partial class ShaderLibrary
         void main() { finalColor = _Color; }
         """;
 
+    /// <summary>The shaders' folder inside the content folder.</summary>
+    public const string Folder = "shaders";
+
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
+    private readonly ContentFiles _content;
     private readonly Logger? _log;
 
-    public ShaderLibrary(string? directory, Logger? log)
+    public ShaderLibrary(ContentFiles content, Logger? log)
     {
-        Directory = directory;
+        ArgumentNullException.ThrowIfNull(content);
+        _content = content;
         _log = log;
     }
 
-    /// <summary>The folder shaders load from; null when none was found.</summary>
-    public string? Directory { get; }
+    /// <summary>The folder shaders load from; null when there is none.</summary>
+    public string? Directory
+    {
+        get
+        {
+            string path = Path.Combine(_content.Root, Folder);
+            return System.IO.Directory.Exists(path) ? path : null;
+        }
+    }
 
     /// <summary>The named shader, loaded on first request and shared afterwards.</summary>
     public Shader Find(string name)
@@ -56,7 +69,7 @@ public sealed partial class ShaderLibrary
     {
         if (Directory is null)
         {
-            _log?.Error($"Shader '{name}': no content/shaders folder was found; drawing it in plain colour.");
+            _log?.Error($"Shader '{name}': no {ContentFiles.FolderName}/{Folder} folder was found; drawing it in plain colour.");
             return null;
         }
         if (name.Contains('/') || name.Contains('\\') || name.Contains(".."))
@@ -66,11 +79,13 @@ public sealed partial class ShaderLibrary
         }
         try
         {
-            string fsPath = Path.Combine(Directory, name + ".fs");
-            string vsPath = Path.Combine(Directory, name + ".vs");
-            if (!File.Exists(vsPath)) vsPath = Path.Combine(Directory, "object.vs");
-            string vs = Expand(File.ReadAllText(vsPath), 0);
-            string fs = Expand(File.ReadAllText(fsPath), 0);
+            string source = $"Shader '{name}'";
+            string? fsPath = _content.Resolve($"{Folder}/{name}.fs", source, "fragment program");
+            string? vsPath = _content.Resolve($"{Folder}/{name}.vs", source, "vertex program");
+            if (vsPath is not null && !File.Exists(vsPath)) vsPath = _content.Resolve($"{Folder}/object.vs", source, "vertex program");
+            if (fsPath is null || vsPath is null) return null;
+            string vs = Expand(File.ReadAllText(vsPath), source, 0);
+            string fs = Expand(File.ReadAllText(fsPath), source, 0);
             return new Shader(name, vs, fs);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -83,23 +98,14 @@ public sealed partial class ShaderLibrary
     [GeneratedRegex("^\\s*#include\\s+\"([^\"/\\\\]+)\"\\s*$", RegexOptions.Multiline)]
     private static partial Regex IncludePattern();
 
-    private string Expand(string source, int depth)
+    private string Expand(string text, string source, int depth)
     {
-        if (depth > 4) return source;
-        return IncludePattern().Replace(source, m => Expand(File.ReadAllText(Path.Combine(Directory!, m.Groups[1].Value)), depth + 1));
-    }
-
-    /// <summary>
-    /// The content folder: "content" beside the program, else the first "content" folder (with a shaders folder)
-    /// found walking up from it, which finds the repository's content when tests run from their build folder.
-    /// </summary>
-    public static string? FindContentDirectory()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        if (depth > 4) return text;
+        return IncludePattern().Replace(text, m =>
         {
-            string candidate = Path.Combine(d.FullName, "content");
-            if (System.IO.Directory.Exists(Path.Combine(candidate, "shaders"))) return candidate;
-        }
-        return null;
+            string? path = _content.Resolve($"{Folder}/{m.Groups[1].Value}", source, "#include");
+            if (path is null) throw new IOException($"#include \"{m.Groups[1].Value}\" was refused");
+            return Expand(File.ReadAllText(path), source, depth + 1);
+        });
     }
 }

@@ -100,6 +100,15 @@ public sealed class Texture2D : Texture
         {
             onError?.Invoke($"Picture '{path}' could not be read: {e.Message}");
         }
+        return texture.MakePlaceholder();
+    }
+
+    /// <summary>The 2 × 2 magenta and black check that stands in for a picture that could not be loaded.</summary>
+    public static Texture2D Placeholder(string name) => new Texture2D(2, 2) { Name = name }.MakePlaceholder();
+
+    private Texture2D MakePlaceholder()
+    {
+        Texture2D texture = this;
         texture.SetPixel(0, 0, Color.Black);
         texture.SetPixel(1, 1, Color.Black);
         texture.SetPixel(1, 0, new Color(1f, 0f, 1f));

@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 
 namespace Flatchase.Engine.UI;
 
 /// <summary>
-/// Finds and loads the shipped fonts under content/fonts. Parsed faces are immutable and shared between
+/// Loads the shipped fonts from the content folder's fonts/. Parsed faces are immutable and shared between
 /// runtimes by path (parsing the Chinese face takes a while); each <see cref="Font"/> made from them keeps
 /// its own record of used code points.
 /// </summary>
@@ -13,23 +14,25 @@ public static class FontLibrary
     /// <summary>The default font's faces in fallback order: Latin and digits, then Chinese.</summary>
     public static readonly string[] DefaultFaceFiles = ["DejaVuSans.ttf", "DroidSansFallbackFull.ttf"];
 
+    /// <summary>The fonts' folder inside the content folder.</summary>
+    public const string Folder = "fonts";
+
     private static readonly ConcurrentDictionary<string, Lazy<TrueTypeFace>> Faces = new();
 
-    /// <summary>
-    /// The content/fonts folder: beside the program (where builds copy content), else the first one found
-    /// walking up from the program's folder or the working folder; null when there is none.
-    /// </summary>
+    /// <summary>The fonts folder of the content folder beside the program; null when it has no default face.</summary>
     public static string? FindFontDirectory()
     {
-        foreach (string start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
-            {
-                string candidate = Path.Combine(d.FullName, "content", "fonts");
-                if (File.Exists(Path.Combine(candidate, DefaultFaceFiles[0]))) return candidate;
-            }
-        }
-        return null;
+        string candidate = Path.Combine(ContentFiles.DefaultRoot, Folder);
+        return File.Exists(Path.Combine(candidate, DefaultFaceFiles[0])) ? candidate : null;
+    }
+
+    /// <summary>The default font from a runtime's content folder (see <see cref="LoadDefault(Logger?, string?)"/>).</summary>
+    public static Font LoadDefault(ContentFiles content, Logger? log)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        string? directory = content.Resolve(Folder, "Default font", "folder");
+        if (directory is not null && !Directory.Exists(directory)) directory = null;
+        return Build(log, directory);
     }
 
     /// <summary>A parsed face, loaded once per path.</summary>
@@ -40,9 +43,11 @@ public static class FontLibrary
     /// The default font (Latin face, then Chinese face). Faces that are missing or unreadable are logged and
     /// left out; with none at all the font draws nothing, but layout still works.
     /// </summary>
-    public static Font LoadDefault(Logger? log = null, string? directory = null)
+    public static Font LoadDefault(Logger? log = null, string? directory = null) =>
+        Build(log, directory ?? FindFontDirectory());
+
+    private static Font Build(Logger? log, string? directory)
     {
-        directory ??= FindFontDirectory();
         var faces = new List<TrueTypeFace>();
         if (directory is null)
         {

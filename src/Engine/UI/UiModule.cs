@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI.Raylib;
 
@@ -142,7 +143,7 @@ public sealed partial class UiModule : IRuntimeModule
 
     private Font LoadDefaultFont()
     {
-        Font f = FontLibrary.LoadDefault(_runtime.Log);
+        Font f = FontLibrary.LoadDefault(_runtime.Content, _runtime.Log);
         f.Log = _runtime.Log;
         return f;
     }

@@ -43,6 +43,8 @@ internal sealed partial class JitterBackend
     private static bool NotFromInside(DynamicTree.RayCastResult result) =>
         result.Lambda > 0f || result.Normal.LengthSquared() > 1e-12f;
 
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private static Collider OwnerOf(IDynamicTreeProxy proxy)
     {
         var shape = (RigidBodyShape)proxy;
@@ -68,9 +70,9 @@ internal sealed partial class JitterBackend
     }
 
     /// <summary>Every hit along the ray, in no particular order; returns how many were added.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool withTriggers, List<RaycastHit> results)
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool withTriggers, Collider? ignore, List<RaycastHit> results)
     {
-        SetFilter(mask, withTriggers, null);
+        SetFilter(mask, withTriggers, ignore);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, origin, direction);
         int added = 0;
@@ -84,12 +86,16 @@ internal sealed partial class JitterBackend
             results.Add(new RaycastHit(c, origin + direction * lambda, MathX.NormalizedOrZero(normal), lambda));
             added++;
         }
+        _ignore = null;
         return added;
     }
 
     /// <summary>Sweeps an upright capsule (or a sphere when <paramref name="halfSegment"/> is 0) along a unit direction.</summary>
     public bool SweepCapsule(Vector3 center, float radius, float halfSegment, Vector3 direction, float distance, Collider? ignore, out SweepHit hit)
     {
+        hit = default;
+        if (!Finite(center) || !Finite(direction) || !(distance >= 0f) || !float.IsFinite(distance) || !float.IsFinite(radius) ||
+            !(radius > 0f) || !(halfSegment >= 0f) || !float.IsFinite(halfSegment)) return false;
         SetFilter(PhysicsWorld.AllLayers, false, ignore);
         DynamicTree tree = _world.DynamicTree;
         JVector sweep = direction * distance;
@@ -99,7 +105,6 @@ internal sealed partial class JitterBackend
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             : tree.SweepCastSphere(radius, position, sweep, 1f, _sweepPre, null, out proxy, out _, out pointB, out normal, out lambda);
         _ignore = null;
-        hit = default;
         if (!found || proxy is null) return false;
         hit.Collider = OwnerOf(proxy);
         hit.Distance = lambda * distance;
@@ -109,15 +114,26 @@ internal sealed partial class JitterBackend
         return true;
     }
 
-    /// <summary>Pushes an upright capsule out of everything it overlaps; true when it had to move.</summary>
+    /// <summary>How close (metres) counts as touching for <see cref="ResolvePenetration"/>; pushed-out capsules end this far clear.</summary>
+    private const float Clearance = 1e-3f;
+
+    /// <summary>
+    /// Pushes an upright capsule out of everything it overlaps or touches; true when it had to move. The test uses
+    /// the capsule grown by <see cref="Clearance"/>: a capsule that exactly touches a surface (placed exactly its
+    /// skin above a floor) makes sweeps report a start inside with no normal, while the exact shapes report no
+    /// depth, so without the margin it could never move again. Inputs that are not finite change nothing.
+    /// </summary>
     public bool ResolvePenetration(ref Vector3 center, float radius, float halfSegment, Collider? ignore)
     {
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfSegment);
+        if (!Finite(center)) return false;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !(halfSegment >= 0f) || !float.IsFinite(halfSegment)) return false;
+        float grown = radius + Clearance;
+        var capsule = SupportPrimitives.CreateCapsule(grown, halfSegment);
         bool moved = false;
         for (int pass = 0; pass < 4; pass++)
         {
             SetFilter(PhysicsWorld.AllLayers, false, ignore);
-            var extent = new Vector3(radius, radius + halfSegment, radius);
+            var extent = new Vector3(grown, grown + halfSegment, grown);
             var box = new JBoundingBox(center - extent, center + extent);
             _candidates.Clear();
             _world.DynamicTree.Query(_candidates, box);
@@ -132,7 +148,7 @@ internal sealed partial class JitterBackend
                 if (!(depth > 1e-5f) || !float.IsFinite(depth) || depth > 100f) continue;
                 Vector3 n = MathX.NormalizedOrZero(normal);
                 if (n == Vector3.Zero) continue;
-                center += n * (depth + 1e-3f);
+                center += n * depth;
                 pushed = moved = true;
             }
             _ignore = null;

@@ -15,7 +15,7 @@ namespace Flatchase.Engine.Physics.Jitter;
 /// and per rigid body, stepped single-threaded in deterministic mode as two substeps. The only place where
 /// Jitter2 types are used.
 /// </summary>
-internal sealed partial class JitterBackend : IDisposable
+internal sealed partial class JitterBackend : IPhysicsBackend
 {
     private readonly World _world;
     private readonly Logger _log;
@@ -125,13 +125,16 @@ internal sealed partial class JitterBackend : IDisposable
         rb.PendingVelocityChange = Vector3.Zero;
         if (rb.IsKinematic || rb.BackendRecord is not BodyRecord record) return;
         JRigidBody body = record.Body;
+        Vector3 v = body.Velocity;
         if (dv != Vector3.Zero)
         {
             body.SetActivationState(true);
-            body.Velocity += dv;
+            v += dv;
         }
         // A sleeping body keeps sleeping: it rests, and gravity would only pile up velocity while it is not simulated.
-        if (rb.UseGravity && body.IsActive) body.Velocity += Gravity * dt;
+        if (rb.UseGravity && body.IsActive) v += Gravity * dt;
+        if (Rigidbody.Finite(v)) body.Velocity = v;
+        else rb.ReportNonFinite("velocity after forces", v);
 
         // Sweeping costs several times a plain step, so it is on only while the body is fast for its size.
         bool fast = rb.ContinuousCollision && ((Vector3)body.Velocity).Length() * dt > record.MinHalfExtent * 0.5f;
@@ -149,11 +152,26 @@ internal sealed partial class JitterBackend : IDisposable
         UpdateProxies(record);
     }
 
-    /// <summary>Writes the body's pose to its transform; false when it sleeps and nothing changed.</summary>
+    /// <summary>
+    /// Writes the body's pose to its transform; false when it sleeps and nothing changed. A pose that is not
+    /// finite never reaches the transform: the body goes back to the transform's pose, at rest.
+    /// </summary>
     public bool WriteBack(Rigidbody rb)
     {
         if (rb.BackendRecord is not BodyRecord record || !record.Body.IsActive) return false;
-        rb.Transform.SetPositionAndRotation(record.Body.Position, record.Body.Orientation);
+        JRigidBody body = record.Body;
+        Vector3 position = body.Position;
+        Quaternion orientation = body.Orientation;
+        if (!Rigidbody.Finite(position) || !float.IsFinite(orientation.X) || !float.IsFinite(orientation.Y) ||
+            !float.IsFinite(orientation.Z) || !float.IsFinite(orientation.W))
+        {
+            rb.ReportNonFinite("pose from the solver", position);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            Teleport(rb);
+            return false;
+        }
+        rb.Transform.SetPositionAndRotation(position, orientation);
         return true;
     }
 
@@ -200,7 +218,7 @@ internal sealed partial class JitterBackend : IDisposable
         WorldShape ws = c.GetWorldShape();
         if (!ws.IsFinite)
         {
-            _log.Error($"Collider on '{c.Name}' has a position or size that is not finite; it takes no part in physics.");
+            c.ReportNonFinite(c, static c => $"Collider on '{c.Name}' has a position or size that is not finite; it takes no part in physics.");
             c.BackendRecord = new ColliderRecord(c, null, false);
             return;
         }
