@@ -5,7 +5,7 @@ using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// A trigger volume that hurts a player inside it by its whole health, every physics step while it stays, so a

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// The arithmetic the pickup controllers share: the strict pickup range, the shares of collected items that speed

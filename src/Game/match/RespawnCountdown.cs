@@ -3,7 +3,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// On the death overlay: shows the whole seconds left until the respawn, or that there is none, and frees the

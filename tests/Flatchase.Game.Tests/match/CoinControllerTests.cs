@@ -1,10 +1,10 @@
 using Flatchase.Engine.Core;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Scenes;
-using Flatchase.Game.Shared;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class CoinControllerTests
 {

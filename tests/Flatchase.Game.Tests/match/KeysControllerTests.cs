@@ -1,11 +1,11 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Prefabs;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class KeysControllerTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flatchase.Engine.Input;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public sealed class KillZoneTests
 {

@@ -1,8 +1,8 @@
 using Flatchase.Engine.Core;
-using Flatchase.Game.Match;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.match;
+using Flatchase.Game.Scenes.Prefabs;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class MedkitControllerTests
 {

@@ -3,14 +3,13 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.UI;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
-using Timer = Flatchase.Game.Match.Timer;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 /// <summary>
 /// A headless level for pickup tests: a player (character controller, no gravity, far from every item) with its

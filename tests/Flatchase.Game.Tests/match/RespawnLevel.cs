@@ -1,13 +1,14 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
-using Flatchase.Game.Match;
-using Flatchase.Game.Menu;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.match;
+using Flatchase.Game.menu.ads;
+using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 using Flatchase.Testing;
-using Timer = Flatchase.Game.Match.Timer;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 /// <summary>
 /// A small level wired as a map wires it: a floor, three respawn points, the real player, the run timer, the
@@ -22,7 +23,7 @@ public sealed class RespawnLevel : IDisposable
     public RespawnLevel(int seed = 12345, bool floor = true, Action<PlayerController>? configure = null, bool killKey = false)
     {
         World = new TestWorld(seed);
-        World.Runtime.Scenes.Register(GameScenes.Menu, _ => { });
+        World.Runtime.Scenes.Register(SceneNames.Menu, _ => { });
         World.Runtime.Ads.DebugMessage += AdsDebug.Add;
         Points = floor ? GroundPoints : AirPoints;
         World.Load("Level", scene =>

@@ -3,10 +3,10 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.nextbots;

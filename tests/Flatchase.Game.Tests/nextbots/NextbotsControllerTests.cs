@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Scenes;
-using Flatchase.Game.Shared;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Tests.nextbots;
 

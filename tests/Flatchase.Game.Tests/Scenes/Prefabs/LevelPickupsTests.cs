@@ -1,0 +1,120 @@
+using Flatchase.Engine.Core;
+using Flatchase.Game.match;
+using Flatchase.Game.menu.settings;
+using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
+using Flatchase.Game.Tests.Scenes.Maps;
+using Flatchase.Testing;
+
+namespace Flatchase.Game.Tests.Scenes.Prefabs;
+
+public class LevelPickupsTests
+{
+    private sealed class Level
+    {
+        public LevelPickups Pickups = null!;
+        public PlayerParts Player = null!;
+        public Timer Timer = null!;
+        public MapFile Map = null!;
+    }
+
+    /// <summary>The first map with the player, its pickups and the start-up settings, in the stored game mode.</summary>
+    private static Level Load(TestWorld world, int gameMode)
+    {
+        world.Runtime.Prefs.SetInt(PrefsKeys.GameMode, gameMode);
+        var level = new Level();
+        world.Load("Pickups Level", scene =>
+        {
+            level.Map = MapLoader.Load(ContentMaps.FirstMap.Path, scene.Runtime.Log)!;
+            BuiltMap built = MapBuilder.Build(scene, level.Map);
+            level.Player = PlayerPrefab.Create(scene, level.Map.PlayerStart, 0f);
+            level.Timer = scene.CreateGameObject("Timer").AddComponent<Timer>(t => t.isWork = true);
+            PlayerSceneManager manager = scene.CreateGameObject("Scene Manager").AddComponent<PlayerSceneManager>();
+            level.Pickups = LevelPickups.Build(scene, level.Map, level.Player, null, level.Timer, manager);
+            scene.CreateGameObject("World Settings").AddComponent<WorldSettingsManager>(m =>
+            {
+                m.scr_Player = level.Player.Player;
+                m.coins = level.Pickups.CoinsObject;
+                m.keyModeObject = level.Pickups.KeyModeObject;
+                m.itemsText = level.Pickups.ItemsTextObject;
+                m.obstacles = built.Group("obstacles");
+                m.boxLinks = built.Group("boxLinks");
+                m.fogSkybox = built.FogSky;
+            });
+        });
+        world.Steps(1);
+        return level;
+    }
+
+    /// <summary>Puts the player on each item point in turn; every item must be taken where the player comes to stand.</summary>
+    private static void CollectAll(TestWorld world, Level level, ItemsController items)
+    {
+        var unreachable = new List<string>();
+        for (int i = 0; i < items.items.Length; i++)
+        {
+            level.Player.Root.Transform.Position = items.itemsPos[i]!.Transform.Position;
+            world.Steps(1);
+            if (items.items[i].item)
+                unreachable.Add($"{items.itemsPos[i]!.Name} at {items.itemsPos[i]!.Transform.Position} (the player comes to stand at {level.Player.Root.Transform.Position})");
+        }
+        Assert.True(unreachable.Count == 0, "out of the player's reach: " + string.Join("; ", unreachable));
+    }
+
+    [Fact]
+    public void CoinsModeOnTheFirstMapIsWonAtTheTwentiethCoin()
+    {
+        using var world = new TestWorld();
+        Level level = Load(world, WorldSettingsManager.CoinsMode);
+        LevelPickups p = level.Pickups;
+        Assert.True(p.CoinsObject!.ActiveSelf);
+        Assert.False(p.KeyModeObject!.ActiveSelf);
+        Assert.True(p.ItemsTextObject.ActiveSelf);
+        Assert.Equal(3, p.Medkits!.items.Length);
+        Assert.Equal("金币: 0/20", p.CountText.Content);
+
+        CollectAll(world, level, p.Coins!);
+
+        Assert.Equal("金币: 20/20", p.CountText.Content);
+        Assert.True(p.WinPanel.Root.ActiveSelf);
+        Assert.False(level.Timer.isWork);
+        Assert.True(world.LogContains("You win"));
+        Assert.StartsWith(WinPanel.TimePrefix, p.WinPanel.TimeText.Content);
+        Assert.Contains(level.Player.Root.GetComponent<PlayerSounds>()!.playerSoundsAttributes, s => s.Name == PickupPrefabs.CoinSound);
+    }
+
+    [Fact]
+    public void EscapeModeOnTheFirstMapOpensTheExitsAndWinsAtOne()
+    {
+        using var world = new TestWorld();
+        Level level = Load(world, WorldSettingsManager.EscapeMode);
+        LevelPickups p = level.Pickups;
+        Assert.False(p.CoinsObject!.ActiveSelf);
+        Assert.True(p.KeyModeObject!.ActiveSelf);
+        Assert.Equal(level.Map.MarkersOf("exits").Count, p.Keys!.door.Length);
+        Assert.Equal("钥匙: 0/5", p.CountText.Content);
+
+        CollectAll(world, level, p.Medkits!);
+        CollectAll(world, level, p.Keys);
+        Assert.True(p.Keys.ExitsOpen);
+        Assert.False(p.WinPanel.Root.ActiveSelf);
+
+        level.Player.Root.Transform.Position = p.Keys.door[0]!.Transform.Position;
+        world.Steps(1);
+        Assert.True(p.Keys.IsWon);
+        Assert.True(p.WinPanel.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWinPanelButtonsLeaveTheLevel()
+    {
+        using var world = new TestWorld();
+        world.Runtime.Scenes.Register(SceneNames.Menu, s => s.CreateGameObject("Menu Marker"));
+        Level level = Load(world, WorldSettingsManager.CoinsMode);
+        Assert.Equal(1, level.Pickups.WinPanel.RestartButton.OnClick.ListenerCount);
+        level.Pickups.WinPanel.MenuButton.Press();
+        world.Steps(2);
+        Assert.Equal(SceneNames.Menu, world.Scene.Name);
+    }
+}
