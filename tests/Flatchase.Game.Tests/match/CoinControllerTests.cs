@@ -10,7 +10,7 @@ public class CoinControllerTests
 {
     private static CoinController Build(PickupWorld w, int coins, int difficulty)
     {
-        CoinController c = PickupPrefabs.CreateCoinController(w.World.Scene, PickupWorld.Points(coins), w.Links(difficulty), w.Looks);
+        CoinController c = PickupPrefabs.CreateCoinController(w.Level(difficulty), PickupWorld.Points(coins));
         c.GameObject.SetActive(true);
         w.Frame();
         return c;

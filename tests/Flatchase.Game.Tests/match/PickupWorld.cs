@@ -6,6 +6,7 @@ using Flatchase.Engine.UI;
 using Flatchase.Game.match;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
@@ -80,15 +81,17 @@ internal sealed class PickupWorld : IDisposable
     public WinPanel WinPanel { get; }
     public NextbotsController NextbotsController { get; }
 
-    public PickupLinks Links(int difficulty = -1) => new()
+    /// <summary>The level as the pickup builders see it, at <paramref name="difficulty"/> (−1 reads the settings).</summary>
+    public LevelContext Level(int difficulty = -1) => new(World.Scene)
     {
         PlayerObject = PlayerObject,
-        Player = Player,
+        PlayerClass = Player,
         Sounds = Sounds,
         CountText = CountText,
         Nextbots = NextbotsController,
-        WinPanel = WinPanel.Root,
+        WinPanel = WinPanel,
         Timer = Timer,
+        PickupLooks = Looks,
         DifficultyLevel = difficulty,
     };
 

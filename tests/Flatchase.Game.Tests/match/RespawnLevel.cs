@@ -4,6 +4,7 @@ using Flatchase.Engine.Physics;
 using Flatchase.Game.match;
 using Flatchase.Game.menu.ads;
 using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Game.shared;
 using Flatchase.Testing;
@@ -41,7 +42,8 @@ public sealed class RespawnLevel : IDisposable
             if (!floor) Player.Player.undergroundlevel = -1000f;
             Timer = RunTimerHud.Create(scene);
             Ads = scene.CreateGameObject("Ads").AddComponent<InterstitialAdManager>();
-            Controller = RespawnSetup.Create(scene, Player, PointsRoot, Timer, Ads, killKey: killKey);
+            Level = new LevelContext(scene) { Player = Player, RespawnPoints = PointsRoot, Timer = Timer, Ads = Ads };
+            Controller = RespawnSetup.Create(Level, killKey: killKey);
             configure?.Invoke(Controller);
         });
         World.Steps(1);
@@ -54,6 +56,9 @@ public sealed class RespawnLevel : IDisposable
     public Timer Timer { get; private set; } = null!;
     public InterstitialAdManager Ads { get; private set; } = null!;
     public PlayerController Controller { get; private set; } = null!;
+
+    /// <summary>The level as the builders saw it (the respawn controller and its scene manager filled in).</summary>
+    public LevelContext Level { get; private set; } = null!;
     public List<string> AdsDebug { get; } = [];
 
     public Ragdoll Ragdoll => Controller.playerRigdoll!.GetComponent<Ragdoll>()!;

@@ -5,9 +5,10 @@ using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.match;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Maps;
 
 namespace Flatchase.Game.Scenes.Prefabs;
 
@@ -36,9 +37,9 @@ public static class NextbotPrefab
     /// Builds one nextbot standing at <paramref name="position"/>. <paramref name="nextbotId"/> −1 takes the
     /// character from the settings (the chosen one, or a random one with the random setting on).
     /// </summary>
-    public static Nextbot Create(Scene scene, NextbotsManager manager, Player? player, ScreenNoise? screenNoise,
-        PlayerController? playerController, GameObject? respawnPoints, Vector3 position, int nextbotId = -1, Transform? parent = null)
+    public static Nextbot Create(LevelContext level, Vector3 position, int nextbotId = -1, Transform? parent = null)
     {
+        Scene scene = level.Scene;
         GameObject root = scene.CreateGameObject("Nextbot", parent);
         root.Transform.Position = position;
         root.AddComponent<NavMeshAgent>(a =>
@@ -76,14 +77,15 @@ public static class NextbotPrefab
 
         return root.AddComponent<Nextbot>(n =>
         {
+            Player? player = level.PlayerClass;
             n.player = player != null ? player.GameObject : null;
             n.playerClass = player;
-            n.screenNoise = screenNoise;
-            n.playerController = playerController;
+            n.screenNoise = level.Noise;
+            n.playerController = level.Respawn;
             n.meshRenderers = [front, back];
-            n.nextbotsManager = manager;
+            n.nextbotsManager = level.NextbotsManager;
             n.nextbotId = nextbotId;
-            n.respawnPointsObject = respawnPoints;
+            n.respawnPointsObject = level.NextbotPoints;
             n.killDistance = KillDistance;
             n.nextbotCorePoint = position;
         });
@@ -98,19 +100,32 @@ public static class NextbotPrefab
 
     /// <summary>
     /// The level's nextbots: an object "Nextbots" with a <see cref="NextbotsController"/> that reads the stored
-    /// "nextbotsCount", and the scene's own nextbot (listed, so a win freezes it too). The controller is made
-    /// first, so it clones the nextbot before the nextbot's own start resolves its character: with the random
-    /// setting every clone draws a character of its own.
+    /// "nextbotsCount", and the scene's own nextbot at <paramref name="start"/> (listed, so a win freezes it too). The
+    /// controller is made first, so it clones the nextbot before the nextbot's own start resolves its character: with
+    /// the random setting every clone draws a character of its own.
     /// </summary>
-    public static NextbotsController CreatePopulation(Scene scene, NextbotsManager manager, Player? player, ScreenNoise? screenNoise,
-        PlayerController? playerController, GameObject? respawnPoints, Vector3 start)
+    public static NextbotsController CreatePopulation(LevelContext level, Vector3 start)
     {
-        GameObject go = scene.CreateGameObject("Nextbots");
+        GameObject go = level.Scene.CreateGameObject("Nextbots");
         NextbotsController controller = go.AddComponent<NextbotsController>(c => c.clonesCount = -1);
-        Nextbot original = Create(scene, manager, player, screenNoise, playerController, respawnPoints, start);
+        Nextbot original = Create(level, start);
         controller.originalNextbot = original.GameObject;
         controller.nextbots.Add(original);
         return controller;
+    }
+
+    /// <summary>
+    /// The population at the map's nextbot markers, which are also where nextbots return to after a death: away from
+    /// the player's respawn points, so none appears on top of the player. A map without them uses its respawn points.
+    /// The level's own nextbot starts at the first point (15 m ahead of the player's start when there is none).
+    /// </summary>
+    public static void PlacePopulation(LevelContext level, IReadOnlyList<MapMarker> markers, GameObject? points)
+    {
+        GameObject? botPoints = points ?? level.Built?.RespawnPoints;
+        level.NextbotPoints = botPoints;
+        Vector3 playerStart = level.Map?.PlayerStart ?? Vector3.Zero;
+        Vector3 start = botPoints is { Transform.ChildCount: > 0 } ? botPoints.Transform.GetChild(0).Position : playerStart + new Vector3(0f, 0f, 15f);
+        level.Nextbots = CreatePopulation(level, start);
     }
 
     private static MeshRenderer Picture(Scene scene, Graphics graphics, GameObject root, Material material, string name, Vector3 localPosition, float yaw)

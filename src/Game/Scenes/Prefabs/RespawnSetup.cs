@@ -2,7 +2,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.match;
-using Flatchase.Game.menu.ads;
+using Flatchase.Game.Scenes.Levels;
 
 namespace Flatchase.Game.Scenes.Prefabs;
 
@@ -20,20 +20,25 @@ public static class RespawnSetup
     public static readonly Color PlayerLightColour = new(1f, 0.96f, 0.88f);
 
     /// <summary>
-    /// Builds everything and links it to <paramref name="player"/> (its <c>playerController</c> is set). The children
-    /// of <paramref name="respawnPoints"/> are the respawn points. <paramref name="livingObjects"/> are switched off at a
-    /// death with the player's camera and controls; <paramref name="killKey"/> adds the K key that kills the player.
+    /// Builds everything and links it to the level's player (its <c>playerController</c> is set); the level's
+    /// <see cref="LevelContext.Respawn"/> and <see cref="LevelContext.SceneManager"/> are the new controller's. The
+    /// children of <see cref="LevelContext.RespawnPoints"/> are the respawn points. <paramref name="livingObjects"/> are
+    /// switched off at a death with the player's camera and controls; <paramref name="killKey"/> adds the K key that
+    /// kills the player.
     /// </summary>
-    public static PlayerController Create(Scene scene, PlayerParts player, GameObject respawnPoints, Timer? timer,
-        InterstitialAdManager? ads, GameObject[]? livingObjects = null, bool killKey = false)
+    public static PlayerController Create(LevelContext level, GameObject[]? livingObjects = null, bool killKey = false)
     {
+        Scene scene = level.Scene;
+        PlayerParts player = level.Player ?? throw new InvalidOperationException("The respawn controller needs the player prefab.");
         Light playerLight = AddPlayerLight(scene, player);
         Ragdoll ragdoll = RagdollPrefab.Create(scene);
 
         GameObject controllerObject = scene.CreateGameObject("Player Controller");
         PlayerSceneManager sceneManager = controllerObject.AddComponent<PlayerSceneManager>();
         PlayerController controller = controllerObject.AddComponent<PlayerController>();
-        GameObject overlay = DeathOverlay.Build(scene, sceneManager, controller, player.Desktop);
+        level.Respawn = controller;
+        level.SceneManager = sceneManager;
+        GameObject overlay = DeathOverlay.Build(level);
 
         var living = new List<GameObject> { player.Camera.GameObject, player.Controls };
         // The damage vignette darkens the living player's view; at health 0 it would black out the ragdoll's.
@@ -44,15 +49,15 @@ public static class RespawnSetup
 
         controller.activateObjects = living.ToArray();
         controller.disactivateObjects = [ragdoll.GameObject, overlay];
-        controller.respawnPointsObject = respawnPoints;
+        controller.respawnPointsObject = level.RespawnPoints;
         controller.playerLight = playerLight;
         controller.dollLight = ragdoll.bodyLight;
         controller.player = player.Player;
         controller.playerRigdoll = ragdoll.GameObject;
         controller.dollRig = ragdoll.body;
         controller.explosionForce = DefaultExplosionForce;
-        controller.timer = timer;
-        controller.interstitialAdManager = ads;
+        controller.timer = level.Timer;
+        controller.interstitialAdManager = level.Ads;
         player.Player.playerController = controller;
 
         if (killKey) controllerObject.AddComponent<KillKey>(k => k.player = player.Player);

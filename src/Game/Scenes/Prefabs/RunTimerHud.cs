@@ -3,6 +3,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.UI;
 using Flatchase.Game.match;
+using Flatchase.Game.Scenes.Ui;
 
 namespace Flatchase.Game.Scenes.Prefabs;
 
@@ -19,16 +20,8 @@ public static class RunTimerHud
     {
         GameObject root = scene.CreateGameObject("Run Timer");
         root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
-        GameObject labelObject = scene.CreateGameObject("Time", root.Transform);
-        RectTransform.Of(labelObject).Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 80f));
-        Text label = labelObject.AddComponent<Text>(t =>
-        {
-            t.Content = Timer.FormatTime(0f, 0, 0, 0);
-            t.FontSize = 60f;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.Color = Color.White;
-            t.RaycastTarget = false;
-        });
+        Text label = UiKit.Label(scene, root.Transform, "Time", Timer.FormatTime(0f, 0, 0, 0), UiTheme.TimerSize,
+            static r => r.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 80f)));
         return root.AddComponent<Timer>(t =>
         {
             t.text = label;

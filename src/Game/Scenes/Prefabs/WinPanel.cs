@@ -3,6 +3,8 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.UI;
 using Flatchase.Game.match;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Prefabs;
 
@@ -13,10 +15,12 @@ namespace Flatchase.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class WinPanel
 {
-    public const string Title = "胜利!";
-    public const string TimePrefix = "用时: ";
-    public const string RestartLabel = "重新开始";
-    public const string MenuLabel = "主菜单";
+    public const string Title = GameText.WinTitle;
+    public const string TimePrefix = GameText.WinTimePrefix;
+    public const string RestartLabel = GameText.WinRestart;
+    public const string MenuLabel = GameText.WinMenu;
+
+    public static readonly Color TitleColour = new(1f, 0.85f, 0.25f);
 
     private WinPanel(GameObject root, Text time, Button restart, Button menu)
     {
@@ -39,17 +43,13 @@ public sealed class WinPanel
     /// <summary>Builds the panel under <paramref name="canvas"/>, showing the time of <paramref name="timer"/>.</summary>
     public static WinPanel Create(Scene scene, Transform canvas, Timer? timer)
     {
-        GameObject root = scene.CreateGameObject("Win Panel", canvas);
-        RectTransform.Of(root).Stretch();
-        root.AddComponent<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.6f)); // takes the taps meant for the game below
+        // The dimmed screen takes the taps meant for the game below.
+        GameObject root = UiKit.Panel(scene, canvas, "Win Panel", UiTheme.Dim, static r => r.Stretch()).GameObject;
         root.SetActive(false);
 
-        GameObject box = scene.CreateGameObject("Box", root.Transform);
-        RectTransform.Of(box).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
-        box.AddComponent<Image>(i => i.Color = new Color(0.08f, 0.09f, 0.12f, 0.92f));
-
-        Label(scene, box.Transform, "Title", Title, 110f, new Vector2(0f, 160f), new Color(1f, 0.85f, 0.25f));
-        Text time = Label(scene, box.Transform, "Time", TimePrefix, 64f, new Vector2(0f, 30f), Color.White);
+        Transform box = UiKit.Panel(scene, root.Transform, "Box", UiTheme.PanelBox, Vector2.Zero, new Vector2(900f, 560f)).Transform;
+        UiKit.Label(scene, box, "Title", Title, UiTheme.WinTitleSize, new Vector2(0f, 160f), new Vector2(860f, UiTheme.WinTitleSize * 1.4f), TitleColour, wrap: false);
+        Text time = UiKit.Label(scene, box, "Time", TimePrefix, UiTheme.TimeSize, new Vector2(0f, 30f), new Vector2(860f, UiTheme.TimeSize * 1.4f), wrap: false);
         time.GameObject.AddComponent<RunTimeText>(r =>
         {
             r.timer = timer;
@@ -57,33 +57,8 @@ public sealed class WinPanel
             r.prefix = TimePrefix;
         });
 
-        Button restart = MakeButton(scene, box.Transform, "Restart", RestartLabel, new Vector2(-200f, -160f));
-        Button menu = MakeButton(scene, box.Transform, "Menu", MenuLabel, new Vector2(200f, -160f));
+        Button restart = UiKit.Button(scene, box, "Restart Button", RestartLabel, UiTheme.ButtonSize, new Vector2(-200f, -160f), new Vector2(340f, 120f));
+        Button menu = UiKit.Button(scene, box, "Menu Button", MenuLabel, UiTheme.ButtonSize, new Vector2(200f, -160f), new Vector2(340f, 120f));
         return new WinPanel(root, time, restart, menu);
-    }
-
-    private static Text Label(Scene scene, Transform parent, string name, string content, float size, Vector2 position, Color color)
-    {
-        GameObject go = scene.CreateGameObject(name, parent);
-        RectTransform.Of(go).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(860f, size * 1.4f));
-        return go.AddComponent<Text>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.Wrap = false;
-            t.Color = color;
-            t.RaycastTarget = false;
-        });
-    }
-
-    private static Button MakeButton(Scene scene, Transform parent, string name, string caption, Vector2 position)
-    {
-        GameObject go = scene.CreateGameObject(name + " Button", parent);
-        RectTransform.Of(go).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(340f, 120f));
-        Image face = go.AddComponent<Image>(i => i.Color = new Color(0.22f, 0.5f, 0.95f));
-        Button button = go.AddComponent<Button>(b => b.TargetGraphic = face);
-        Label(scene, go.Transform, "Caption", caption, 56f, Vector2.Zero, Color.White).RectTransform.Stretch();
-        return button;
     }
 }

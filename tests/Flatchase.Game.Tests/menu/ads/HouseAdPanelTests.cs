@@ -1,5 +1,6 @@
 using Flatchase.Engine.Ads;
 using Flatchase.Game.menu.ads;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.menu.ads;
@@ -11,7 +12,7 @@ public sealed class HouseAdPanelTests : IDisposable
 
     public HouseAdPanelTests()
     {
-        _panel = HouseAdPanel.Build(_world.Scene);
+        _panel = HouseAdPanelPrefab.Build(_world.Scene);
         _world.Frames(1);
     }
 

@@ -2,6 +2,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Game.match;
 using Flatchase.Game.menu.settings;
 using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Game.shared;
@@ -10,15 +11,18 @@ using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.Scenes.Prefabs;
 
-public class LevelPickupsTests
+public class PickupPrefabsTests
 {
     private sealed class Level
     {
-        public LevelPickups Pickups = null!;
+        public LevelContext Pickups = null!;
         public PlayerParts Player = null!;
         public Timer Timer = null!;
         public MapFile Map = null!;
     }
+
+    /// <summary>The map's pickup rows of the spawn table.</summary>
+    private static readonly string[] PickupRows = ["coins", "keys", "exits", "medkits"];
 
     /// <summary>The first map with the player, its pickups and the start-up settings, in the stored game mode.</summary>
     private static Level Load(TestWorld world, int gameMode)
@@ -29,16 +33,20 @@ public class LevelPickupsTests
         {
             level.Map = MapLoader.Load(ContentMaps.FirstMap.Path, scene.Runtime.Log)!;
             BuiltMap built = MapBuilder.Build(scene, level.Map);
-            level.Player = PlayerPrefab.Create(scene, level.Map.PlayerStart, 0f);
-            level.Timer = scene.CreateGameObject("Timer").AddComponent<Timer>(t => t.isWork = true);
-            PlayerSceneManager manager = scene.CreateGameObject("Scene Manager").AddComponent<PlayerSceneManager>();
-            level.Pickups = LevelPickups.Build(scene, level.Map, level.Player, null, level.Timer, manager);
+            var context = new LevelContext(scene) { Map = level.Map, Built = built };
+            level.Pickups = context;
+            level.Player = context.Player = PlayerPrefab.Create(scene, level.Map.PlayerStart, 0f);
+            level.Timer = context.Timer = scene.CreateGameObject("Timer").AddComponent<Timer>(t => t.isWork = true);
+            context.SceneManager = scene.CreateGameObject("Scene Manager").AddComponent<PlayerSceneManager>();
+            PickupHud.Create(context);
+            foreach (MarkerRow row in MapSpawnTable.Markers.Where(r => PickupRows.Contains(r.Name)))
+                row.Place(context, level.Map.MarkersOf(row.Name), built.MarkerGroup(row.Name));
             scene.CreateGameObject("World Settings").AddComponent<WorldSettingsManager>(m =>
             {
                 m.scr_Player = level.Player.Player;
-                m.coins = level.Pickups.CoinsObject;
-                m.keyModeObject = level.Pickups.KeyModeObject;
-                m.itemsText = level.Pickups.ItemsTextObject;
+                m.coins = context.Coins?.GameObject;
+                m.keyModeObject = context.Keys?.Transform.Parent!.GameObject;
+                m.itemsText = context.CountText!.Transform.Parent!.GameObject;
                 m.obstacles = built.Group("obstacles");
                 m.boxLinks = built.Group("boxLinks");
                 m.fogSkybox = built.FogSky;
@@ -67,20 +75,20 @@ public class LevelPickupsTests
     {
         using var world = new TestWorld();
         Level level = Load(world, WorldSettingsManager.CoinsMode);
-        LevelPickups p = level.Pickups;
-        Assert.True(p.CoinsObject!.ActiveSelf);
-        Assert.False(p.KeyModeObject!.ActiveSelf);
-        Assert.True(p.ItemsTextObject.ActiveSelf);
+        LevelContext p = level.Pickups;
+        Assert.True(p.Coins!.GameObject.ActiveSelf);
+        Assert.False(p.Keys!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.True(p.CountText!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal(3, p.Medkits!.items.Length);
-        Assert.Equal("金币: 0/20", p.CountText.Content);
+        Assert.Equal("金币: 0/20", p.CountText!.Content);
 
         CollectAll(world, level, p.Coins!);
 
-        Assert.Equal("金币: 20/20", p.CountText.Content);
-        Assert.True(p.WinPanel.Root.ActiveSelf);
+        Assert.Equal("金币: 20/20", p.CountText!.Content);
+        Assert.True(p.WinPanel!.Root.ActiveSelf);
         Assert.False(level.Timer.isWork);
         Assert.True(world.LogContains("You win"));
-        Assert.StartsWith(WinPanel.TimePrefix, p.WinPanel.TimeText.Content);
+        Assert.StartsWith(WinPanel.TimePrefix, p.WinPanel!.TimeText.Content);
         Assert.Contains(level.Player.Root.GetComponent<PlayerSounds>()!.playerSoundsAttributes, s => s.Name == PickupPrefabs.CoinSound);
     }
 
@@ -89,21 +97,21 @@ public class LevelPickupsTests
     {
         using var world = new TestWorld();
         Level level = Load(world, WorldSettingsManager.EscapeMode);
-        LevelPickups p = level.Pickups;
-        Assert.False(p.CoinsObject!.ActiveSelf);
-        Assert.True(p.KeyModeObject!.ActiveSelf);
+        LevelContext p = level.Pickups;
+        Assert.False(p.Coins!.GameObject.ActiveSelf);
+        Assert.True(p.Keys!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal(level.Map.MarkersOf("exits").Count, p.Keys!.door.Length);
-        Assert.Equal("钥匙: 0/5", p.CountText.Content);
+        Assert.Equal("钥匙: 0/5", p.CountText!.Content);
 
         CollectAll(world, level, p.Medkits!);
-        CollectAll(world, level, p.Keys);
-        Assert.True(p.Keys.ExitsOpen);
-        Assert.False(p.WinPanel.Root.ActiveSelf);
+        CollectAll(world, level, p.Keys!);
+        Assert.True(p.Keys!.ExitsOpen);
+        Assert.False(p.WinPanel!.Root.ActiveSelf);
 
         level.Player.Root.Transform.Position = p.Keys.door[0]!.Transform.Position;
         world.Steps(1);
         Assert.True(p.Keys.IsWon);
-        Assert.True(p.WinPanel.Root.ActiveSelf);
+        Assert.True(p.WinPanel!.Root.ActiveSelf);
     }
 
     [Fact]
@@ -112,8 +120,8 @@ public class LevelPickupsTests
         using var world = new TestWorld();
         world.Runtime.Scenes.Register(SceneNames.Menu, s => s.CreateGameObject("Menu Marker"));
         Level level = Load(world, WorldSettingsManager.CoinsMode);
-        Assert.Equal(1, level.Pickups.WinPanel.RestartButton.OnClick.ListenerCount);
-        level.Pickups.WinPanel.MenuButton.Press();
+        Assert.Equal(1, level.Pickups.WinPanel!.RestartButton.OnClick.ListenerCount);
+        level.Pickups.WinPanel!.MenuButton.Press();
         world.Steps(2);
         Assert.Equal(SceneNames.Menu, world.Scene.Name);
     }
