@@ -2,7 +2,6 @@ using Flatchase.Engine.Core;
 using Flatchase.Game.menu.settings;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes.Menus;
 using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Dev;
@@ -20,7 +19,7 @@ public static class LaunchOptions
         if (!firstSceneIsMenu || nextbots.HasValue || mode.HasValue || difficulty.HasValue)
         {
             GameObject holder = runtime.ActiveScene.CreateGameObject("Settings Loader");
-            holder.AddComponent<PlayerPrefsLoader>(PlaceholderMenuScene.DefaultLoader).Load();
+            holder.AddComponent<PlayerPrefsLoader>(PlayerPrefsLoader.UseDefaults).Load();
             runtime.DestroyImmediate(holder);
         }
         if (nextbots is int n) runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, n);

@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.UI;
+using Flatchase.Game.Scenes.Ui;
 using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Dev;
@@ -15,12 +17,12 @@ namespace Flatchase.Game.Scenes.Dev;
 public static class UiDemoScene
 {
     public const string Name = SceneNames.UiDemo;
-    public const string Title = "金币: 3/20 钥匙: 2/5 随机 机器人";
+    public const string Title = GameText.DemoTitle;
     public const float TitleFontSize = 72f;
 
     public static readonly Color Background = new(0.08f, 0.09f, 0.12f);
     public static readonly Color PictureColor = new(1f, 0.55f, 0.1f);
-    public static readonly Color ButtonColor = new(0.2f, 0.45f, 0.9f);
+    public static readonly Color ButtonColor = UiTheme.Accent;
     public static readonly Color IndicatorOff = new(0.85f, 0.15f, 0.15f);
     public static readonly Color IndicatorOn = new(0.1f, 0.8f, 0.25f);
     public static readonly Color BarColor = new(0.35f, 0.35f, 0.38f);
@@ -40,30 +42,24 @@ public static class UiDemoScene
         canvasObject.AddComponent<Canvas>();
         Transform canvas = canvasObject.Transform;
 
-        Image background = Box(scene, "Background", canvas, (Vector2.Zero, Vector2.Zero), Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
+        UiKit.Panel(scene, canvas, "Background", Background, static r => r.Stretch(), takesTaps: false);
+        Box(scene, canvas, "Picture", PictureRect, PictureColor);
+        Image indicator = Box(scene, canvas, "Indicator", IndicatorRect, IndicatorOff);
 
-        Box(scene, "Picture", canvas, PictureRect, PictureColor);
-        Image indicator = Box(scene, "Indicator", canvas, IndicatorRect, IndicatorOff);
-
-        Image buttonImage = Box(scene, "Button", canvas, ButtonRect, ButtonColor);
-        Button button = buttonImage.GameObject.AddComponent<Button>();
-        Label(scene, "Label", buttonImage.Transform, (Vector2.Zero, ButtonRect.Size), "Press", 56f);
-        Text count = Label(scene, "Count", canvas, (new Vector2(0f, -140f), new Vector2(600f, 80f)), "点击: 0", 48f);
+        Button button = UiKit.Button(scene, canvas, "Button", GameText.DemoPress, UiTheme.ButtonSize, ButtonRect.Centre, ButtonRect.Size, ButtonColor);
+        Text count = UiKit.Label(scene, canvas, "Count", GameText.DemoClicks + "0", UiTheme.CountdownSize, new Vector2(0f, -140f), new Vector2(600f, 80f));
         int clicks = 0;
         button.OnClick.AddListener(indicator, i => i.Color = IndicatorOn);
-        button.OnClick.AddListener(count, t => t.Content = $"点击: {++clicks}");
+        button.OnClick.AddListener(count, t => t.Content = GameText.DemoClicks + (++clicks).ToString(CultureInfo.InvariantCulture));
 
         BuildScrollbar(scene, canvas);
-        Label(scene, "Title", canvas, TitleRect, Title, TitleFontSize);
+        UiKit.Label(scene, canvas, "Title", Title, TitleFontSize, TitleRect.Centre, TitleRect.Size);
     }
 
     private static void BuildScrollbar(Scene scene, Transform canvas)
     {
-        Image bar = Box(scene, "Scrollbar", canvas, BarRect, BarColor);
-        Image handle = Box(scene, "Handle", bar.Transform, (Vector2.Zero, Vector2.Zero), HandleColor);
-        handle.RectTransform.Stretch();
+        Image bar = Box(scene, canvas, "Scrollbar", BarRect, BarColor);
+        Image handle = UiKit.Panel(scene, bar.Transform, "Handle", HandleColor, static r => r.Stretch());
         bar.GameObject.AddComponent<Scrollbar>(s =>
         {
             s.Size = 0.2f;
@@ -72,28 +68,6 @@ public static class UiDemoScene
         });
     }
 
-    private static Image Box(Scene scene, string name, Transform parent, (Vector2 Centre, Vector2 Size) rect, Color color)
-    {
-        GameObject go = scene.CreateGameObject(name, parent);
-        RectTransform r = RectTransform.Of(go);
-        r.AnchoredPosition = rect.Centre;
-        r.SizeDelta = rect.Size;
-        return go.AddComponent<Image>(i => i.Color = color);
-    }
-
-    private static Text Label(Scene scene, string name, Transform parent, (Vector2 Centre, Vector2 Size) rect, string text, float size)
-    {
-        GameObject go = scene.CreateGameObject(name, parent);
-        RectTransform r = RectTransform.Of(go);
-        r.AnchoredPosition = rect.Centre;
-        r.SizeDelta = rect.Size;
-        return go.AddComponent<Text>(t =>
-        {
-            t.Content = text;
-            t.FontSize = size;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.Color = Color.White;
-            t.RaycastTarget = false;
-        });
-    }
+    private static Image Box(Scene scene, Transform parent, string name, (Vector2 Centre, Vector2 Size) rect, Color colour) =>
+        UiKit.Panel(scene, parent, name, colour, rect.Centre, rect.Size);
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
 using Flatchase.Game.menu.flow;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Menus;
 
@@ -17,29 +18,16 @@ public static class LoadingScene
         cam.AddComponent<Camera>(c =>
         {
             c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(0.05f, 0.05f, 0.08f);
+            c.BackgroundColor = UiTheme.LoadingBackground;
         });
 
-        GameObject canvas = scene.CreateGameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        GameObject title = scene.CreateGameObject("Title", canvas.Transform);
-        RectTransform.Of(title).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1200f, 120f));
-        title.AddComponent<Text>(t =>
-        {
-            t.Content = "Loading…";
-            t.FontSize = 72f;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.Color = Color.White;
-        });
-        GameObject track = scene.CreateGameObject("Bar Track", canvas.Transform);
-        RectTransform.Of(track).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1000f, 24f));
-        track.AddComponent<Image>(i => i.Color = new Color(1f, 1f, 1f, 0.15f));
-        GameObject bar = scene.CreateGameObject("Bar", track.Transform);
-        RectTransform barRect = RectTransform.Of(bar);
-        barRect.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
-        barRect.Pivot = new Vector2(0f, 0.5f);
-        bar.AddComponent<Image>(i => i.Color = new Color(1f, 0.85f, 0.2f));
+        GameObject canvasObject = scene.CreateGameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        Transform canvas = canvasObject.Transform;
+        UiKit.Label(scene, canvas, "Title", GameText.Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
+        RectTransform bar = UiKit.Bar(scene, canvas, "Bar Track", UiTheme.BarTrack, UiTheme.Gold,
+            static r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(0f, -60f), new Vector2(1000f, 24f)));
 
-        scene.CreateGameObject("Scene Loader").AddComponent<SceneLoader>(l => l.loadingImage = barRect);
+        scene.CreateGameObject("Scene Loader").AddComponent<SceneLoader>(l => l.loadingImage = bar);
     }
 }

@@ -46,6 +46,7 @@ public static class PlayerPrefab
     public static readonly Color ButtonOff = new(1f, 1f, 1f, 0.3f);
     public static readonly Color ButtonLocked = new(0.35f, 0.35f, 0.35f, 0.35f);
     public static readonly Color StaminaColor = new(1f, 0.85f, 0.2f, 0.9f);
+    public static readonly Color ButtonCaption = new(0.1f, 0.1f, 0.1f, 0.9f);
 
     /// <summary>Builds the player standing at <paramref name="position"/> (its feet), turned <paramref name="yawDegrees"/>.</summary>
     public static PlayerParts Create(Scene scene, Vector3 position, float yawDegrees)
@@ -139,7 +140,7 @@ public static class PlayerPrefab
         HudPictures pictures = HudPictures.Of(scene.Runtime);
 
         // Drawn first, under everything: a soft dark edge whose colour the player sets every step.
-        GameObject vignetteObject = Element(scene, "Vignette", root, r => r.Stretch());
+        GameObject vignetteObject = UiKit.Element(scene, root.Transform, "Vignette", r => r.Stretch());
         Image vignette = vignetteObject.AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
@@ -148,22 +149,22 @@ public static class PlayerPrefab
         });
 
         // Everything the living player touches, so it can be switched off as one.
-        GameObject controls = Element(scene, "Controls", root, r => r.Stretch());
+        GameObject controls = UiKit.Element(scene, root.Transform, "Controls", r => r.Stretch());
 
-        GameObject lookObject = Element(scene, "LookArea", controls, r => r.Set(new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero));
+        GameObject lookObject = UiKit.Element(scene, controls.Transform, "LookArea", r => r.Set(new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero));
         lookObject.AddComponent<Image>(i => i.Color = Color.Clear);
         PlayerCamera look = lookObject.AddComponent<PlayerCamera>();
 
-        GameObject stickArea = Element(scene, "JoystickArea", controls, r => r.Set(Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero));
+        GameObject stickArea = UiKit.Element(scene, controls.Transform, "JoystickArea", r => r.Set(Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero));
         stickArea.AddComponent<Image>(i => i.Color = Color.Clear);
-        GameObject ring = Element(scene, "Joystick", stickArea, r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(2f * StickMath.Radius, 2f * StickMath.Radius)));
+        GameObject ring = UiKit.Element(scene, stickArea.Transform, "Joystick", r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(2f * StickMath.Radius, 2f * StickMath.Radius)));
         ring.AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
             i.Color = ButtonLocked;
             i.Texture = pictures.Ring;
         });
-        GameObject knob = Element(scene, "Dot", stickArea, r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(100f, 100f)));
+        GameObject knob = UiKit.Element(scene, stickArea.Transform, "Dot", r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(100f, 100f)));
         knob.AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
@@ -171,9 +172,9 @@ public static class PlayerPrefab
             i.Texture = pictures.Disc;
         });
 
-        Image jump = ToggleButton(scene, controls, "JumpButton", "JUMP", new Vector2(-170f, 170f), 200f);
-        Image crouch = ToggleButton(scene, controls, "CrouchButton", "CROUCH", new Vector2(-410f, 120f), 170f);
-        Image run = ToggleButton(scene, controls, "RunButton", "RUN", new Vector2(-170f, 410f), 170f);
+        Image jump = ToggleButton(scene, controls, "JumpButton", GameText.JumpButton, new Vector2(-170f, 170f), 200f);
+        Image crouch = ToggleButton(scene, controls, "CrouchButton", GameText.CrouchButton, new Vector2(-410f, 120f), 170f);
+        Image run = ToggleButton(scene, controls, "RunButton", GameText.RunButton, new Vector2(-170f, 410f), 170f);
         JoystickController joystick = stickArea.AddComponent<JoystickController>(j =>
         {
             j.button = [jump, crouch, run];
@@ -188,15 +189,15 @@ public static class PlayerPrefab
         crouch.GetComponent<Button>()!.OnClick.AddListener(joystick, static j => j.DownButton());
         run.GetComponent<Button>()!.OnClick.AddListener(joystick, static j => j.SpeedUpButton());
 
-        Element(scene, "Crosshair", controls, r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f)))
+        UiKit.Element(scene, controls.Transform, "Crosshair", r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f)))
             .AddComponent<Image>(i =>
             {
                 i.RaycastTarget = false;
                 i.Color = new Color(1f, 1f, 1f, 0.7f);
             });
 
-        GameObject staminaFrame = Element(scene, "Stamina", root, r => r.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(520f, 14f)));
-        GameObject staminaBar = Element(scene, "StaminaBar", staminaFrame, r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        GameObject staminaFrame = UiKit.Element(scene, root.Transform, "Stamina", r => r.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(520f, 14f)));
+        GameObject staminaBar = UiKit.Element(scene, staminaFrame.Transform, "StaminaBar", r => r.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
         staminaBar.AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
@@ -204,17 +205,11 @@ public static class PlayerPrefab
             i.Enabled = false; // shown while the reserve is below full
         });
 
-        Label(scene, root, "HealthLabel", "HP", new Vector2(40f, 40f), new Vector2(90f, 60f), 40f, TextAnchor.MiddleLeft);
-        Text health = Label(scene, root, "Health", "100", new Vector2(120f, 40f), new Vector2(220f, 60f), 56f, TextAnchor.MiddleLeft);
+        HudLabel(scene, root, "HealthLabel", GameText.HealthLabel, new Vector2(40f, 40f), new Vector2(90f, 60f), UiTheme.HudLabelSize);
+        Text health = HudLabel(scene, root, "Health", GameText.FullHealth, new Vector2(120f, 40f), new Vector2(220f, 60f), UiTheme.ButtonSize);
 
-        GameObject consoleObject = Element(scene, "Console", root, r => r.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(1100f, 50f), new Vector2(0f, 1f)));
-        Text console = consoleObject.AddComponent<Text>(t =>
-        {
-            t.RaycastTarget = false;
-            t.FontSize = 34f;
-            t.Color = new Color(1f, 1f, 1f, 0f);
-            t.Alignment = TextAnchor.MiddleLeft;
-        });
+        GameObject consoleObject = UiKit.Element(scene, root.Transform, "Console", r => r.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(1100f, 50f), new Vector2(0f, 1f)));
+        Text console = UiKit.AddText(consoleObject, "", UiTheme.ConsoleSize, new Color(1f, 1f, 1f, 0f), TextAnchor.MiddleLeft);
         Animator consoleAnimator = consoleObject.AddComponent<Animator>(a => a.AddClip(ConsoleOutputClip()));
 
         return new Hud(root, controls, joystick, look, staminaBar, health, console, consoleAnimator, vignette);
@@ -232,42 +227,15 @@ public static class PlayerPrefab
 
     private static Image ToggleButton(Scene scene, GameObject parent, string name, string label, Vector2 fromCorner, float size)
     {
-        GameObject go = Element(scene, name, parent, r => r.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), fromCorner, new Vector2(size, size)));
-        Image image = go.AddComponent<Image>(i =>
-        {
-            i.Color = ButtonOff;
-            i.Texture = HudPictures.Of(scene.Runtime).Disc;
-        });
-        go.AddComponent<Button>();
-        GameObject text = Element(scene, "Label", go, r => r.Stretch());
-        text.AddComponent<Text>(t =>
-        {
-            t.RaycastTarget = false;
-            t.Content = label;
-            t.FontSize = 30f;
-            t.Color = new Color(0.1f, 0.1f, 0.1f, 0.9f);
-            t.Alignment = TextAnchor.MiddleCenter;
-        });
+        Button button = UiKit.Button(scene, parent.Transform, name, label, UiTheme.HudButtonSize,
+            r => r.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), fromCorner, new Vector2(size, size)), ButtonOff, ButtonCaption);
+        Image image = button.GetComponent<Image>()!;
+        image.Texture = HudPictures.Of(scene.Runtime).Disc;
         return image;
     }
 
-    private static Text Label(Scene scene, GameObject parent, string name, string content, Vector2 position, Vector2 size, float fontSize, TextAnchor alignment)
-    {
-        GameObject go = Element(scene, name, parent, r => r.Set(Vector2.Zero, Vector2.Zero, position, size, Vector2.Zero));
-        return go.AddComponent<Text>(t =>
-        {
-            t.RaycastTarget = false;
-            t.Content = content;
-            t.FontSize = fontSize;
-            t.Color = Color.White;
-            t.Alignment = alignment;
-        });
-    }
-
-    private static GameObject Element(Scene scene, string name, GameObject parent, Action<RectTransform> layout)
-    {
-        GameObject go = scene.CreateGameObject(name, parent.Transform);
-        layout(RectTransform.Of(go));
-        return go;
-    }
+    /// <summary>A left-aligned HUD text placed from the screen's lower-left corner.</summary>
+    private static Text HudLabel(Scene scene, GameObject parent, string name, string content, Vector2 position, Vector2 size, float fontSize) =>
+        UiKit.Label(scene, parent.Transform, name, content, fontSize, r => r.Set(Vector2.Zero, Vector2.Zero, position, size, Vector2.Zero),
+            alignment: TextAnchor.MiddleLeft);
 }

@@ -32,4 +32,11 @@ public sealed partial class PlayerPrefsLoader
         new(PrefsKeys.SkyDraw, KeyType.Integer, "1"),
         new(PrefsKeys.SkyboxDraw, KeyType.Integer, "1"),
     ];
+
+    /// <summary>Sets a loader up with the game's first-run defaults and store identifier.</summary>
+    public static void UseDefaults(PlayerPrefsLoader loader)
+    {
+        loader.key = DefaultRows();
+        loader.prefsIdkey = DefaultPrefsId;
+    }
 }
