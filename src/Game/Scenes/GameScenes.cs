@@ -1,5 +1,4 @@
 using Flatchase.Engine.Core;
-using Flatchase.Game.menu.flow;
 using Flatchase.Game.Scenes.Dev;
 using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Maps;

@@ -1,6 +1,3 @@
-using Flatchase.Game.menu.flow;
-using Flatchase.Game.Scenes.Menus;
-
 namespace Flatchase.Game.shared;
 
 /// <summary>The names scenes are registered and loaded under, in one place. Maps name themselves in their files.</summary>

@@ -1,5 +1,3 @@
-using Flatchase.Game.player;
-
 namespace Flatchase.Game.shared;
 
 /// <summary>Object tags the game sets and recognises.</summary>

@@ -18,6 +18,11 @@ namespace Flatchase.Game.Scenes.Levels;
 /// </summary>
 public sealed class LevelContext
 {
+    private GameObject? _respawnPoints;
+    private GameObject? _playerObject;
+    private Player? _playerClass;
+    private PlayerSounds? _sounds;
+
     public LevelContext(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
@@ -101,9 +106,4 @@ public sealed class LevelContext
         get => _sounds ?? (Player is null ? null : Player.Root.GetComponent<PlayerSounds>());
         set => _sounds = value;
     }
-
-    private GameObject? _respawnPoints;
-    private GameObject? _playerObject;
-    private Player? _playerClass;
-    private PlayerSounds? _sounds;
 }
