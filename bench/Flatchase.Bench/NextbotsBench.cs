@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
 using Flatchase.Testing;
 
 namespace Flatchase.Bench;
@@ -32,7 +32,8 @@ public static class NextbotsBench
         world.Runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, (int)NextbotsManager.DifficultyLevel.Hard);
         world.Runtime.Prefs.SetInt(PrefsKeys.RandomNextbot, 1);
         world.Runtime.Prefs.SetInt(PrefsKeys.GameMode, 1);
-        world.Load(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        GameScenes.RegisterAll(world.Runtime);
+        world.Runtime.Scenes.LoadScene(SceneNames.FirstMap);
         world.Steps(2);
         Player player = world.Scene.FindObjectOfType<Player>()!;
         player.godMode = true;

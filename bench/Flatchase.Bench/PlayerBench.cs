@@ -2,7 +2,7 @@ using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
 namespace Flatchase.Bench;

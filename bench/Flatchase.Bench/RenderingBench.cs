@@ -3,6 +3,8 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting.Window;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Dev;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Bench;
 
@@ -25,8 +27,7 @@ public static class RenderingBench
         }
         using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
         runtime.Scenes.Register("Empty", _ => { });
-        runtime.Scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
-        runtime.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        GameScenes.RegisterAll(runtime);
         var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false };
         if (!host.Open())
         {
@@ -48,10 +49,10 @@ public static class RenderingBench
             Measure.Print("render.camera_renders.demo", g.Stats.CameraRenders);
 
             // The first map in coins mode with its HUD and eight nextbots (the level's own one plus eight clones).
-            runtime.Prefs.SetInt(Flatchase.Game.Shared.PrefsKeys.GameMode, 0);
-            runtime.Prefs.SetInt(Flatchase.Game.Shared.PrefsKeys.NextbotsCount, 8);
-            runtime.Prefs.SetInt(Flatchase.Game.Shared.PrefsKeys.QualityLevel, 2);
-            runtime.Scenes.LoadScene(ProvingGroundScene.Name);
+            runtime.Prefs.SetInt(PrefsKeys.GameMode, 0);
+            runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, 8);
+            runtime.Prefs.SetInt(PrefsKeys.QualityLevel, 2);
+            runtime.Scenes.LoadScene(SceneNames.FirstMap);
             Measure.Print("render.frame_ms.proving_ground", MedianFrameMs(host));
             Measure.Print("render.draw_calls.proving_ground", g.Stats.DrawCalls);
         }

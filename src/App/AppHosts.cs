@@ -2,7 +2,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting;
 using Flatchase.Engine.Hosting.Window;
 using Flatchase.Engine.Input;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Dev;
 
 namespace Flatchase.App;
 

@@ -3,6 +3,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting;
 using Flatchase.Engine.Storage;
 using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Dev;
 
 CommandLine? cl = CommandLine.Parse(args, out string? error);
 if (cl is null)
@@ -29,7 +30,7 @@ using var runtime = new Runtime(new RuntimeOptions
 });
 runtime.Log.Info($"Flatchase starting; settings {prefsPath}, log {logPath}");
 
-GameScenes.RegisterAll(runtime.Scenes);
+GameScenes.RegisterAll(runtime);
 string sceneName = cl.Scene ?? GameScenes.Menu;
 if (!runtime.Scenes.Exists(sceneName))
 {

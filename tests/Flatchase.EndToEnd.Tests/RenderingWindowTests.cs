@@ -2,7 +2,7 @@ using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Dev;
 using Flatchase.Testing;
 
 namespace Flatchase.EndToEnd.Tests;

@@ -1,20 +1,29 @@
 using Flatchase.Engine.Core;
+using Flatchase.Game.Scenes.Dev;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Menus;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes;
 
 /// <summary>Every scene of the game by name; the only place scene names meet their builders.</summary>
 public static class GameScenes
 {
-    public const string Menu = "Menu";
-    public const string LoadingScene = "Loading Scene";
+    public const string Menu = SceneNames.Menu;
+    public const string LoadingScene = SceneNames.LoadingScene;
 
-    /// <summary>Registers every scene with the runtime's scene manager.</summary>
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>Registers the game's scenes and every map of content/maps.</summary>
+    public static void RegisterAll(Runtime runtime) =>
+        RegisterAll(runtime.Scenes, MapCatalogue.Load(MapLoader.MapsFolder, runtime.Log));
+
+    /// <summary>Registers the menu, the loading scene, the development scenes and each map of <paramref name="maps"/> under its name.</summary>
+    public static void RegisterAll(SceneManager scenes, MapCatalogue maps)
     {
-        scenes.Register(Menu, PlaceholderMenuScene.Build);
-        scenes.Register(LoadingScene, Scenes.LoadingScene.Build);
-        scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
-        scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
-        scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        scenes.Register(SceneNames.Menu, PlaceholderMenuScene.Build);
+        scenes.Register(SceneNames.LoadingScene, Menus.LoadingScene.Build);
+        scenes.Register(SceneNames.RenderDemo, RenderDemoScene.Build);
+        scenes.Register(SceneNames.UiDemo, UiDemoScene.Build);
+        foreach (MapEntry map in maps.Maps) scenes.Register(map.Name, scene => LevelBuilder.Build(scene, map));
     }
 }

@@ -1,11 +1,11 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// Coins mode: counts the coins collected and shows the count, heals 10 at every coin (never past 100), speeds the

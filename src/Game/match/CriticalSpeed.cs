@@ -1,6 +1,6 @@
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.nextbots;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>The speed-up the coins and escape modes give the nextbots once enough items are collected.</summary>
 public static class CriticalSpeed

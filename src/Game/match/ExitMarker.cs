@@ -1,7 +1,7 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// The visible frame of an exit: its renderers show <see cref="closedMaterial"/> while the escape mode's exits are

@@ -1,6 +1,6 @@
 using Flatchase.Engine.Core;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 public partial class ItemsController
 {

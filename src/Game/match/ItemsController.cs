@@ -3,7 +3,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// Base of every pickup controller. It puts a clone of <see cref="itemObject"/> at each item point (the entries of

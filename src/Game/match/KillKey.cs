@@ -2,7 +2,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Input;
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>A testing aid: pressing <see cref="key"/> kills the living player at once (whatever god mode says).</summary>
 public sealed class KillKey : Behaviour

@@ -1,6 +1,6 @@
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>Medkits: each one taken sets the player's health to exactly 100.</summary>
 public sealed class MedkitController : ItemsController

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// The arithmetic the pickup controllers share: the strict pickup range, the shares of collected items that speed
@@ -27,10 +28,10 @@ public static class PickupRules
     public const float ZeroTurnSquared = 9.99999944e-11f;
 
     /// <summary>Label of the coins count on the HUD.</summary>
-    public const string CoinsLabel = "金币: ";
+    public const string CoinsLabel = GameText.CoinsLabel;
 
     /// <summary>Label of the keys count on the HUD.</summary>
-    public const string KeysLabel = "钥匙: ";
+    public const string KeysLabel = GameText.KeysLabel;
 
     /// <summary>True when <paramref name="a"/> and <paramref name="b"/> are strictly closer than <paramref name="range"/> metres.</summary>
     public static bool InRange(Vector3 a, Vector3 b, float range) => Vector3.Distance(a, b) < range;

@@ -2,7 +2,7 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// The pickup sounds, loaded once per runtime from content/sounds/pickups: one named player sound per folder

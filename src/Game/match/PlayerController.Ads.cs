@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flatchase.Engine.Ads;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 // The placement network's load and show callbacks: each writes one line to the log and does nothing else.
 public sealed partial class PlayerController

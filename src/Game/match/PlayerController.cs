@@ -3,10 +3,10 @@ using Flatchase.Engine.Ads;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Menu;
+using Flatchase.Game.menu.ads;
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// Carries a run across the player's deaths. It places the player at a random respawn point when the level

@@ -3,7 +3,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// The thrown body shown while the player is dead. Its object stands where the player stood; the rigid

@@ -2,8 +2,9 @@ using System.Globalization;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
 using Flatchase.Game.player;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// On the death overlay: shows the whole seconds left until the respawn, or that there is none, and frees the
@@ -11,8 +12,8 @@ namespace Flatchase.Game.Match;
 /// </summary>
 public sealed class RespawnCountdown : Behaviour
 {
-    public const string RespawnInText = "Respawn in ";
-    public const string NoRespawnText = "Restart or go back to the menu";
+    public const string RespawnInText = GameText.RespawnIn;
+    public const string NoRespawnText = GameText.NoRespawn;
 
     public PlayerController? controller;
     public Text? label;

@@ -1,7 +1,7 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>Shows the run timer's count on a label (the win panel's time): <see cref="prefix"/> then the time as the timer shows it.</summary>
 public sealed class RunTimeText : Behaviour

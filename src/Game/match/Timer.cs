@@ -2,7 +2,7 @@ using System.Globalization;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
 
-namespace Flatchase.Game.Match;
+namespace Flatchase.Game.match;
 
 /// <summary>
 /// Counts how long the current run has lasted on the physics step while <see cref="isWork"/> is on, and shows it

@@ -1,6 +1,6 @@
 using Flatchase.Engine.Rendering;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 /// <summary>
 /// Steps through a character's picture sequence: each picture stays for <see cref="gifTimeScale"/> seconds,

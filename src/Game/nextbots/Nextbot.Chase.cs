@@ -2,14 +2,14 @@ using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 public sealed partial class Nextbot
 {
     /// <summary>Tag of the player's body.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Tags.Player;
 
     protected override void FixedUpdate() => PhysicsStep();
 

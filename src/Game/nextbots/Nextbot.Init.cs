@@ -3,9 +3,9 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 public sealed partial class Nextbot
 {

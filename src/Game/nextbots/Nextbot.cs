@@ -4,10 +4,10 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
 using Flatchase.Game.player;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 /// <summary>
 /// One chasing character: a flat picture on a navigation agent, with its own sound. It takes on a character of

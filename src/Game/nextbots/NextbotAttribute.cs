@@ -4,7 +4,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 /// <summary>
 /// One nextbot character (a data asset): picture or picture sequence, chase sound, damage, forces, tier,

@@ -1,4 +1,4 @@
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 /// <summary>The nextbot's arithmetic, kept free of the scene so it is tested alone.</summary>
 public static class NextbotRules

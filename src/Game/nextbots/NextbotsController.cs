@@ -1,7 +1,7 @@
 using Flatchase.Engine.Core;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 /// <summary>
 /// How many nextbots run besides the scene's own: at the start it clones <see cref="originalNextbot"/> as many

@@ -1,4 +1,4 @@
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 public sealed partial class NextbotsManager
 {

@@ -1,6 +1,6 @@
 using Flatchase.Engine.Core;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 /// <summary>
 /// The roster of nextbot characters and the table of movement tiers. The index into

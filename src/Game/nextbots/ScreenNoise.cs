@@ -3,7 +3,7 @@ using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
 
-namespace Flatchase.Game.Nextbots;
+namespace Flatchase.Game.nextbots;
 
 /// <summary>
 /// The full-screen static that thickens as a nextbot comes near. Every physics step each running nextbot

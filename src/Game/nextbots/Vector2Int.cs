@@ -1,4 +1,6 @@
-namespace Flatchase.Game.Nextbots;
+using Flatchase.Game.player;
+
+namespace Flatchase.Game.nextbots;
 
 /// <summary>A pair of whole numbers (x, y), such as a damage range from x inclusive to y exclusive.</summary>
 [Serializable]

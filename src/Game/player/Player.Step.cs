@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Physics;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.player;
 
@@ -168,7 +169,7 @@ public sealed partial class Player
         Runtime.Physics.Raycast(origin, direction, out hit, distance);
 
     /// <summary>Tag of climbable surfaces.</summary>
-    public const string LadderTag = "Ladder";
+    public const string LadderTag = Tags.Ladder;
 
     /// <summary>
     /// Up to four rays of the standing height from the capsule's corners: for x = −r then +r, from z = −r and,

@@ -3,9 +3,9 @@ using Flatchase.Engine.Animation;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.UI;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Shared;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.player;
 

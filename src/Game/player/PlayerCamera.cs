@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.player;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Flatchase.Game.Shared;
+namespace Flatchase.Game.shared;
 
 /// <summary>
 /// Every key of the settings store that the game reads or writes, in one place. I = integer, F = float, T = text;

@@ -1,16 +1,16 @@
 using Flatchase.Engine.Core;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Scenes;
-using Flatchase.Game.Shared;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class CoinControllerTests
 {
     private static CoinController Build(PickupWorld w, int coins, int difficulty)
     {
-        CoinController c = PickupPrefabs.CreateCoinController(w.World.Scene, PickupWorld.Points(coins), w.Links(difficulty), w.Looks);
+        CoinController c = PickupPrefabs.CreateCoinController(w.Level(difficulty), PickupWorld.Points(coins));
         c.GameObject.SetActive(true);
         w.Frame();
         return c;

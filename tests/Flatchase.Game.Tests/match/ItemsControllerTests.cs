@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
 using Flatchase.Testing;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class ItemsControllerTests
 {

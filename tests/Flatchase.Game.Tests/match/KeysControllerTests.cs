@@ -1,11 +1,12 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Prefabs;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class KeysControllerTests
 {
@@ -15,7 +16,9 @@ public class KeysControllerTests
     private static KeysController Build(PickupWorld w, int keys, int difficulty, params Vector3[] exits)
     {
         MapMarker[] markers = exits.Select(p => new MapMarker { Position = p, Size = new Vector3(2f, 3f, 2f) }).ToArray();
-        KeysController c = PickupPrefabs.CreateKeysController(w.World.Scene, PickupWorld.Points(keys), markers, w.Links(difficulty), w.Looks);
+        LevelContext level = w.Level(difficulty);
+        KeysController c = PickupPrefabs.CreateKeysController(level, PickupWorld.Points(keys));
+        PickupPrefabs.CreateExits(level, c, markers);
         c.Transform.Parent!.GameObject.SetActive(true);
         w.Frame();
         return c;

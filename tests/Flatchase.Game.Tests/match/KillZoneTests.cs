@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flatchase.Engine.Input;
-using Flatchase.Game.Match;
+using Flatchase.Game.Scenes.Prefabs;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public sealed class KillZoneTests
 {
@@ -12,7 +12,7 @@ public sealed class KillZoneTests
     public void Walking_into_the_zone_kills_the_player()
     {
         using var level = new RespawnLevel();
-        KillZone.Create(level.World.Scene, ZoneFloor, new Vector3(3f, 2f, 3f));
+        KillZonePrefab.Create(level.World.Scene, ZoneFloor, new Vector3(3f, 2f, 3f));
         level.World.Steps(5);
         Assert.False(level.Player.Player.isDeath);
 
@@ -25,7 +25,7 @@ public sealed class KillZoneTests
     public void God_mode_survives_the_zone()
     {
         using var level = new RespawnLevel();
-        KillZone.Create(level.World.Scene, ZoneFloor, new Vector3(3f, 2f, 3f));
+        KillZonePrefab.Create(level.World.Scene, ZoneFloor, new Vector3(3f, 2f, 3f));
         level.Player.Player.godMode = true;
         level.Player.Player.Teleport(ZoneFloor + new Vector3(0f, 0.1f, 0f), 0f);
         level.World.Steps(100);
@@ -39,7 +39,7 @@ public sealed class KillZoneTests
         using var level = new RespawnLevel(configure: c => c.respawnTime = 0.5f);
         level.Die();
         // Every respawn point now lies inside the zone.
-        KillZone.Create(level.World.Scene, Vector3.Zero, new Vector3(40f, 3f, 40f));
+        KillZonePrefab.Create(level.World.Scene, Vector3.Zero, new Vector3(40f, 3f, 40f));
         Assert.True(level.World.StepUntil(() => !level.Controller.playerDeath, 100));
 
         level.World.Steps(178);

@@ -1,8 +1,8 @@
 using Flatchase.Engine.Core;
-using Flatchase.Game.Match;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.match;
+using Flatchase.Game.Scenes.Prefabs;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class MedkitControllerTests
 {
@@ -14,7 +14,7 @@ public class MedkitControllerTests
     public void AMedkitSetsHealthToExactlyOneHundred(int health)
     {
         using var w = new PickupWorld();
-        MedkitController m = PickupPrefabs.CreateMedkitController(w.World.Scene, PickupWorld.Points(2), w.Links(), w.Looks);
+        MedkitController m = PickupPrefabs.CreateMedkitController(w.Level(), PickupWorld.Points(2));
         w.Frame();
         w.Player.healthBar.SetValue(health);
 
@@ -29,7 +29,7 @@ public class MedkitControllerTests
     public void AMedkitTakenAtFullHealthStillPlaysItsSound()
     {
         using var w = new PickupWorld();
-        MedkitController m = PickupPrefabs.CreateMedkitController(w.World.Scene, PickupWorld.Points(1), w.Links(), w.Looks);
+        MedkitController m = PickupPrefabs.CreateMedkitController(w.Level(), PickupWorld.Points(1));
         w.Frame();
         w.Collect(0);
         Assert.False(m.items[0].item);
@@ -41,7 +41,7 @@ public class MedkitControllerTests
     public void MedkitsAreCasesWithACrossThatTurn()
     {
         using var w = new PickupWorld();
-        MedkitController m = PickupPrefabs.CreateMedkitController(w.World.Scene, PickupWorld.Points(1), w.Links(), w.Looks);
+        MedkitController m = PickupPrefabs.CreateMedkitController(w.Level(), PickupWorld.Points(1));
         w.Frame();
         GameObject item = m.items[0].item!;
         Assert.Equal(2, item.Transform.ChildCount);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class PickupRulesTests
 {

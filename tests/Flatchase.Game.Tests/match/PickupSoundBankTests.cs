@@ -1,10 +1,10 @@
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Prefabs;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class PickupSoundBankTests
 {

@@ -3,14 +3,14 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.UI;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
-using Timer = Flatchase.Game.Match.Timer;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 /// <summary>
 /// A headless level for pickup tests: a player (character controller, no gravity, far from every item) with its
@@ -81,15 +81,17 @@ internal sealed class PickupWorld : IDisposable
     public WinPanel WinPanel { get; }
     public NextbotsController NextbotsController { get; }
 
-    public PickupLinks Links(int difficulty = -1) => new()
+    /// <summary>The level as the pickup builders see it, at <paramref name="difficulty"/> (−1 reads the settings).</summary>
+    public LevelContext Level(int difficulty = -1) => new(World.Scene)
     {
         PlayerObject = PlayerObject,
-        Player = Player,
+        PlayerClass = Player,
         Sounds = Sounds,
         CountText = CountText,
         Nextbots = NextbotsController,
-        WinPanel = WinPanel.Root,
+        WinPanel = WinPanel,
         Timer = Timer,
+        PickupLooks = Looks,
         DifficultyLevel = difficulty,
     };
 

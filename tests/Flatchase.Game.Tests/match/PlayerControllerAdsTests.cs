@@ -1,8 +1,8 @@
 using Flatchase.Engine.Ads;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
 using Flatchase.Testing;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 /// <summary>The placement network's callbacks, driven through the advertising layer itself.</summary>
 public sealed class PlayerControllerAdsTests : IDisposable

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
-using Timer = Flatchase.Game.Match.Timer;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public sealed class PlayerControllerTests
 {
@@ -118,7 +118,7 @@ public sealed class PlayerControllerTests
         }
     }
 
-    private const float RagdollFixtureMass = Flatchase.Game.Scenes.RagdollPrefab.Mass;
+    private const float RagdollFixtureMass = RagdollPrefab.Mass;
 
     [Fact]
     public void The_timer_holds_the_time_of_death_and_restarts_from_zero_at_the_respawn()

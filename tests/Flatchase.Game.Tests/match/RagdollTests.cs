@@ -2,9 +2,10 @@ using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Physics;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public sealed class RagdollTests
 {
@@ -42,7 +43,7 @@ public sealed class RagdollTests
         level.Die();
 
         Transform body = level.DollRig.Transform;
-        Near.Equal(spot + new Vector3(0f, Flatchase.Game.Scenes.RagdollPrefab.CentreHeight, 0f), body.Position, 0.02f);
+        Near.Equal(spot + new Vector3(0f, RagdollPrefab.CentreHeight, 0f), body.Position, 0.02f);
         Assert.InRange(Rotations.Angle(level.Player.Root.Transform.Rotation, body.Rotation), 0f, 3f); // only the first tip of the collapse
         Assert.InRange(level.DollRig.Velocity.Length(), 0f, 0.25f); // one step of gravity, no speed left from before
     }

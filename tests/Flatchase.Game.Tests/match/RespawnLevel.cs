@@ -1,13 +1,15 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
-using Flatchase.Game.Match;
-using Flatchase.Game.Menu;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.match;
+using Flatchase.Game.menu.ads;
+using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 using Flatchase.Testing;
-using Timer = Flatchase.Game.Match.Timer;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 /// <summary>
 /// A small level wired as a map wires it: a floor, three respawn points, the real player, the run timer, the
@@ -22,7 +24,7 @@ public sealed class RespawnLevel : IDisposable
     public RespawnLevel(int seed = 12345, bool floor = true, Action<PlayerController>? configure = null, bool killKey = false)
     {
         World = new TestWorld(seed);
-        World.Runtime.Scenes.Register(GameScenes.Menu, _ => { });
+        World.Runtime.Scenes.Register(SceneNames.Menu, _ => { });
         World.Runtime.Ads.DebugMessage += AdsDebug.Add;
         Points = floor ? GroundPoints : AirPoints;
         World.Load("Level", scene =>
@@ -40,7 +42,8 @@ public sealed class RespawnLevel : IDisposable
             if (!floor) Player.Player.undergroundlevel = -1000f;
             Timer = RunTimerHud.Create(scene);
             Ads = scene.CreateGameObject("Ads").AddComponent<InterstitialAdManager>();
-            Controller = RespawnSetup.Create(scene, Player, PointsRoot, Timer, Ads, killKey: killKey);
+            Level = new LevelContext(scene) { Player = Player, RespawnPoints = PointsRoot, Timer = Timer, Ads = Ads };
+            Controller = RespawnSetup.Create(Level, killKey: killKey);
             configure?.Invoke(Controller);
         });
         World.Steps(1);
@@ -53,6 +56,9 @@ public sealed class RespawnLevel : IDisposable
     public Timer Timer { get; private set; } = null!;
     public InterstitialAdManager Ads { get; private set; } = null!;
     public PlayerController Controller { get; private set; } = null!;
+
+    /// <summary>The level as the builders saw it (the respawn controller and its scene manager filled in).</summary>
+    public LevelContext Level { get; private set; } = null!;
     public List<string> AdsDebug { get; } = [];
 
     public Ragdoll Ragdoll => Controller.playerRigdoll!.GetComponent<Ragdoll>()!;

@@ -1,8 +1,6 @@
 using Flatchase.Engine.UI;
-using Flatchase.Game.Match;
-using Flatchase.Game.Scenes;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public class RunTimeTextTests
 {

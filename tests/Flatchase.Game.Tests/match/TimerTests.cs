@@ -1,9 +1,8 @@
 using Flatchase.Engine.UI;
-using Flatchase.Game.Match;
+using Flatchase.Game.match;
 using Flatchase.Testing;
-using Timer = Flatchase.Game.Match.Timer;
 
-namespace Flatchase.Game.Tests.Match;
+namespace Flatchase.Game.Tests.match;
 
 public sealed class TimerTests : IDisposable
 {

@@ -1,5 +1,5 @@
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.nextbots;
 
 namespace Flatchase.Game.Tests.nextbots;
 

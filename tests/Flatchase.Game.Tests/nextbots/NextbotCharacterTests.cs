@@ -2,7 +2,7 @@ using System.Numerics;
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.nextbots;
 
 namespace Flatchase.Game.Tests.nextbots;
 

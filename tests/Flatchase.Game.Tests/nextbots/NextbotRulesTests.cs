@@ -1,5 +1,5 @@
-using Flatchase.Game.Nextbots;
-using Level = Flatchase.Game.Nextbots.NextbotsManager.DifficultyLevel;
+using Flatchase.Game.nextbots;
+using Level = Flatchase.Game.nextbots.NextbotsManager.DifficultyLevel;
 
 namespace Flatchase.Game.Tests.nextbots;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
+using Flatchase.Game.Tests.Scenes.Maps;
 using Flatchase.Testing;
 using Xunit.Abstractions;
 
@@ -80,7 +80,7 @@ public sealed class NextbotSoakTests(ITestOutputHelper output)
         world.Runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, (int)NextbotsManager.DifficultyLevel.Hard);
         world.Runtime.Prefs.SetInt(PrefsKeys.RandomNextbot, 1);
         world.Runtime.Prefs.SetInt(PrefsKeys.GameMode, 1); // survival: nothing to win
-        world.Load(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        world.Load(SceneNames.FirstMap, ContentMaps.BuildFirstMap);
         world.Steps(2);
 
         Player player = world.Scene.FindObjectOfType<Player>()!;

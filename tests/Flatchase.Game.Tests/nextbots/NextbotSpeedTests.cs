@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Navigation;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Shared;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Tests.nextbots;
 

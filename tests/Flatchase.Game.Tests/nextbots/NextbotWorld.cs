@@ -3,10 +3,11 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
-using Flatchase.Game.Match;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.match;
+using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.nextbots;
@@ -58,6 +59,16 @@ public sealed class NextbotWorld : IDisposable
     /// <summary>The respawn controller, once <see cref="AddPlayerController"/> made one.</summary>
     public PlayerController? Controller { get; private set; }
 
+    /// <summary>The level as the nextbot builders see it: the player, the static, the manager and the return points.</summary>
+    public LevelContext Level => new(World.Scene)
+    {
+        Player = Parts,
+        Noise = Noise,
+        NextbotsManager = Manager,
+        Respawn = Controller,
+        NextbotPoints = RespawnPoints,
+    };
+
     /// <summary>A respawn controller whose one respawn point is where the player stands now; add it before the nextbots.</summary>
     public PlayerController AddPlayerController()
     {
@@ -100,7 +111,7 @@ public sealed class NextbotWorld : IDisposable
     /// <summary>Adds a nextbot at <paramref name="position"/>; <paramref name="init"/> sets its fields before it starts.</summary>
     public Nextbot AddNextbot(Vector3 position, int nextbotId = 0, Action<Nextbot>? init = null)
     {
-        Nextbot n = NextbotPrefab.Create(World.Scene, Manager, Player, Noise, Controller, RespawnPoints, position, nextbotId);
+        Nextbot n = NextbotPrefab.Create(Level, position, nextbotId);
         init?.Invoke(n);
         return n;
     }

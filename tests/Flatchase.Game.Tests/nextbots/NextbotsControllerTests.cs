@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Scenes;
-using Flatchase.Game.Shared;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Tests.nextbots;
 
@@ -11,7 +11,7 @@ public sealed class NextbotsControllerTests
     private static NextbotsController Population(NextbotWorld w, int? stored)
     {
         if (stored is int count) w.Runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, count);
-        return NextbotPrefab.CreatePopulation(w.World.Scene, w.Manager, w.Player, w.Noise, null, w.RespawnPoints, new Vector3(0f, 0f, -10f));
+        return NextbotPrefab.CreatePopulation(w.Level, new Vector3(0f, 0f, -10f));
     }
 
     private static int Clones(NextbotsController c) => c.Transform.ChildCount;

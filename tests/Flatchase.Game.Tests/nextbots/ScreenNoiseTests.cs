@@ -1,5 +1,5 @@
 using System.Numerics;
-using Flatchase.Game.Nextbots;
+using Flatchase.Game.nextbots;
 
 namespace Flatchase.Game.Tests.nextbots;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Game.player;
-using Flatchase.Game.Shared;
+using Flatchase.Game.shared;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.player;

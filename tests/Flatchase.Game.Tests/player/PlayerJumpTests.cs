@@ -1,6 +1,6 @@
-using Flatchase.Game.Nextbots;
-using Flatchase.Game.Scenes;
-using Flatchase.Game.Shared;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Tests.player;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
-using Flatchase.Game.Match;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.match;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.player;

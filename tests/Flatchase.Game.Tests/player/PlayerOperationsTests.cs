@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flatchase.Game.player;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.player;
@@ -107,7 +108,7 @@ public sealed class PlayerOperationsTests
     public void PlayerWithoutItsReferencesLogsOnceAndNeverThrows()
     {
         using var world = new Flatchase.Testing.TestWorld();
-        var player = world.Create<Flatchase.Game.player.Player>("Bare");
+        var player = world.Create<Player>("Bare");
         world.Steps(20);
         player.Hurt(10, 0);
         player.Kill();

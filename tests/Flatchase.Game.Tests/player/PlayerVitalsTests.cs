@@ -1,5 +1,4 @@
 using Flatchase.Engine.UI;
-using Flatchase.Game.player;
 
 namespace Flatchase.Game.Tests.player;
 

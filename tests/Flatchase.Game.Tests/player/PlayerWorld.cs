@@ -4,7 +4,7 @@ using Flatchase.Engine.Input;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.UI;
 using Flatchase.Game.player;
-using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.player;

@@ -3,6 +3,8 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
+using Flatchase.Game.match;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Maps;
 
@@ -12,8 +14,6 @@ namespace Flatchase.Game.Scenes.Maps;
 /// </summary>
 public static class MapBuilder
 {
-    public const string LadderTag = "Ladder";
-
     public static BuiltMap Build(Scene scene, MapFile map)
     {
         Graphics g = scene.Runtime.Graphics;
@@ -30,7 +30,7 @@ public static class MapBuilder
         GameObject root = scene.CreateGameObject("Level");
         root.AddComponent<LevelGeometry>();
         foreach (MapSolid s in map.Solids) AddSolid(scene, g, root.Transform, s, materials, s.Tag);
-        foreach (MapSolid s in map.Ladders) AddSolid(scene, g, root.Transform, s, materials, LadderTag);
+        foreach (MapSolid s in map.Ladders) AddSolid(scene, g, root.Transform, s, materials, Tags.Ladder);
 
         GameObject respawn = scene.CreateGameObject("RespawnPoints");
         for (int i = 0; i < map.RespawnPoints.Count; i++)

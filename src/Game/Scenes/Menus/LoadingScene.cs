@@ -1,0 +1,33 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Rendering;
+using Flatchase.Engine.UI;
+using Flatchase.Game.menu.flow;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
+
+namespace Flatchase.Game.Scenes.Menus;
+
+/// <summary>"Loading Scene": a dark screen with a progress bar while the stored level loads.</summary>
+public static class LoadingScene
+{
+    public static void Build(Scene scene)
+    {
+        GameObject cam = scene.CreateGameObject("Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = UiTheme.LoadingBackground;
+        });
+
+        GameObject canvasObject = scene.CreateGameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        Transform canvas = canvasObject.Transform;
+        UiKit.Label(scene, canvas, "Title", GameText.Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
+        RectTransform bar = UiKit.Bar(scene, canvas, "Bar Track", UiTheme.BarTrack, UiTheme.Gold,
+            static r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(0f, -60f), new Vector2(1000f, 24f)));
+
+        scene.CreateGameObject("Scene Loader").AddComponent<SceneLoader>(l => l.loadingImage = bar);
+    }
+}

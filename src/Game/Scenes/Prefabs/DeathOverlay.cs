@@ -1,0 +1,64 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.UI;
+using Flatchase.Game.match;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
+
+namespace Flatchase.Game.Scenes.Prefabs;
+
+/// <summary>
+/// Builds the dead-state HUD: a red tint over the ragdoll's view, "YOU DIED", the respawn countdown, and the
+/// Restart and Menu buttons bound to <see cref="PlayerSceneManager"/>. The texts sit high and the buttons low, so the
+/// ragdoll in the middle of the view stays in sight. It draws above the player's HUD and under the house
+/// advertisement, leaves the top centre free for the run timer, and is built switched off.
+/// </summary>
+public static class DeathOverlay
+{
+    public const string Headline = GameText.DeathHeadline;
+    public const string RestartText = GameText.DeathRestart;
+    public const string MenuText = GameText.DeathMenu;
+
+    /// <summary>Above the player's HUD (0) and the run timer, under the house advertisement (1000).</summary>
+    public const int SortingOrder = 20;
+
+    public static readonly Color Tint = new(0.45f, 0f, 0f, 0.28f);
+    public static readonly Color ButtonColour = UiTheme.LightFace;
+    public static readonly Color ButtonTextColour = UiTheme.TextDark;
+
+    /// <summary>
+    /// The overlay's root object; its <see cref="RespawnCountdown"/> reads the level's respawn controller and its
+    /// buttons call the level's scene manager.
+    /// </summary>
+    public static GameObject Build(LevelContext level)
+    {
+        Scene scene = level.Scene;
+        GameObject root = scene.CreateGameObject("Death Overlay");
+        root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+
+        UiKit.Panel(scene, root.Transform, "Tint", Tint, static r => r.Stretch(), takesTaps: false);
+        UiKit.Label(scene, root.Transform, "Headline", Headline, UiTheme.HeadlineSize, new Vector2(0f, 300f), new Vector2(1400f, 170f));
+        Text countdown = UiKit.Label(scene, root.Transform, "Countdown", "", UiTheme.CountdownSize, new Vector2(0f, 185f), new Vector2(1400f, 70f));
+        root.AddComponent<RespawnCountdown>(c =>
+        {
+            c.controller = level.Respawn;
+            c.label = countdown;
+            c.desktopControls = level.Player?.Desktop;
+        });
+
+        Button restart = UiKit.Button(scene, root.Transform, "Restart Button", RestartText, UiTheme.SmallButtonSize,
+            new Vector2(-190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);
+        Button menu = UiKit.Button(scene, root.Transform, "Menu Button", MenuText, UiTheme.SmallButtonSize,
+            new Vector2(190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);
+        if (level.SceneManager != null)
+        {
+            restart.OnClick.AddListener(level.SceneManager, static m => m.Restart());
+            menu.OnClick.AddListener(level.SceneManager, static m => m.GoMenu());
+        }
+
+        root.SetActive(false);
+        return root;
+    }
+}

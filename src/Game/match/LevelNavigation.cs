@@ -1,0 +1,12 @@
+using Flatchase.Engine.Core;
+
+namespace Flatchase.Game.match;
+
+/// <summary>
+/// Bakes the navigation mesh from the enabled static colliders when the level starts. Created after the level's
+/// start-up settings, so the obstacles that the game mode switches on are part of the bake.
+/// </summary>
+public sealed class LevelNavigation : Behaviour
+{
+    protected override void Start() => Runtime.Navigation.BakeFromStaticColliders();
+}
