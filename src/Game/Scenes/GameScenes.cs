@@ -20,7 +20,7 @@ public static class GameScenes
     /// <summary>Registers the menu, the loading scene, the development scenes and each map of <paramref name="maps"/> under its name.</summary>
     public static void RegisterAll(SceneManager scenes, MapCatalogue maps)
     {
-        scenes.Register(SceneNames.Menu, PlaceholderMenuScene.Build);
+        scenes.Register(SceneNames.Menu, scene => MenuScene.Build(scene, maps));
         scenes.Register(SceneNames.LoadingScene, Menus.LoadingScene.Build);
         scenes.Register(SceneNames.RenderDemo, RenderDemoScene.Build);
         scenes.Register(SceneNames.UiDemo, UiDemoScene.Build);

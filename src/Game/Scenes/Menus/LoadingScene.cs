@@ -24,7 +24,7 @@ public static class LoadingScene
         GameObject canvasObject = scene.CreateGameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         Transform canvas = canvasObject.Transform;
-        UiKit.Label(scene, canvas, "Title", GameText.Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
+        UiKit.Label(scene, canvas, "Title", GameText.Of(scene.Runtime).Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
         RectTransform bar = UiKit.Bar(scene, canvas, "Bar Track", UiTheme.BarTrack, UiTheme.Gold,
             static r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(0f, -60f), new Vector2(1000f, 24f)));
 

@@ -50,6 +50,18 @@ public static class UiTheme
     /// <summary>A dark band behind HUD text.</summary>
     public static readonly Color Band = new(0f, 0f, 0f, 0.45f);
 
+    /// <summary>The alpha of a chooser cell's face (black unmarked, red marked).</summary>
+    public const float CellAlpha = 0.55f;
+
+    /// <summary>Space between a chooser cell's edge and its picture and label, reference pixels.</summary>
+    public const float CellInset = 10f;
+
+    /// <summary>The face behind an option chooser's text.</summary>
+    public static readonly Color OptionFace = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>Drawn over the button that has the keyboard focus.</summary>
+    public static readonly Color FocusGlow = new(1f, 0.85f, 0.2f, 0.35f);
+
     /// <summary>The empty part of a bar.</summary>
     public static readonly Color BarTrack = new(1f, 1f, 1f, 0.15f);
 }

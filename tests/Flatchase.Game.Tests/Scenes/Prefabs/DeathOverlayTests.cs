@@ -34,7 +34,7 @@ public sealed class DeathOverlayTests
         using var level = new RespawnLevel(configure: c => c.respawnTime = 0f);
         level.Die();
         level.World.Frames(2);
-        Assert.Equal(RespawnCountdown.NoRespawnText, Countdown(level).Content);
+        Assert.Equal(GameText.Chinese.NoRespawn, Countdown(level).Content);
     }
 
     [Fact]
