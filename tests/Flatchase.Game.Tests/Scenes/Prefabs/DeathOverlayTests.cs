@@ -24,7 +24,7 @@ public sealed class DeathOverlayTests
         while (level.FramesUntilRespawn(ExactFrame, 1) == -1 && shown.Count < 100)
             if (shown.Count == 0 || shown[^1] != Countdown(level).Content) shown.Add(Countdown(level).Content);
 
-        Assert.Equal(["Respawn in 3", "Respawn in 2", "Respawn in 1"], shown);
+        Assert.Equal(new[] { 3, 2, 1 }.Select(s => GameText.Chinese.RespawnIn + s), shown);
         Assert.False(level.Overlay.ActiveSelf);
     }
 
