@@ -33,12 +33,13 @@ public static partial class MenuScene
             c.levelText = level;
             c.nextbotsText = count;
             c.nextbotsManager = m.Roster;
+            c.table = m.Text;
         });
 
         Button play = UiKit.Button(scene, t, "Play", m.Text.MenuPlay, UiTheme.ButtonSize, PlayCentre, new Vector2(560f, 130f));
         play.OnClick.AddListener(m.Panels, static p => p.BeginChoices());
 
-        MenuOptions options = main.AddComponent<MenuOptions>();
+        MenuOptions options = main.AddComponent<MenuOptions>(o => o.table = m.Text);
         Button language = UiKit.Button(scene, t, "Language", m.Text.MenuLanguage, UiTheme.SmallButtonSize, LanguageCentre, new Vector2(460f, 90f), UiTheme.LightFace, UiTheme.TextDark);
         language.OnClick.AddListener(options, static o => o.ToggleLanguage());
         Button fps = UiKit.Button(scene, t, "Frame Rate", m.Text.MenuFpsOff, UiTheme.SmallButtonSize, FpsCentre, new Vector2(460f, 90f), UiTheme.LightFace, UiTheme.TextDark);

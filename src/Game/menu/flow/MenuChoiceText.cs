@@ -18,6 +18,9 @@ public sealed class MenuChoiceText : Behaviour
     public Text? levelText;
     public Text? nextbotsText;
 
+    /// <summary>The string table the screen was built with, so every line keeps the screen's language.</summary>
+    public GameText table = GameText.Chinese;
+
     /// <summary>The roster, for the chosen character's name.</summary>
     public NextbotsManager? nextbotsManager;
 
@@ -26,7 +29,7 @@ public sealed class MenuChoiceText : Behaviour
 
     protected override void Update()
     {
-        GameText t = GameText.Of(Runtime);
+        GameText t = table;
         string scene = Prefs.GetString(PrefsKeys.Scene);
         if (scene != _scene && mapText != null) mapText.Content = t.MenuMapLabel + scene;
         _scene = scene;

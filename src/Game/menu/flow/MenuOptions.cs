@@ -10,12 +10,15 @@ public sealed class MenuOptions : Behaviour
     /// <summary>The frame-rate control's caption, kept in step with the stored setting.</summary>
     public Text? fpsCaption;
 
+    /// <summary>The string table the screen was built with.</summary>
+    public GameText table = GameText.Chinese;
+
     private int _shownFps = -1;
 
     /// <summary>Switches between Chinese and English and rebuilds the menu in the new language.</summary>
     public void ToggleLanguage()
     {
-        string next = GameText.Of(Runtime) == GameText.English ? PrefsKeys.LanguageChinese : PrefsKeys.LanguageEnglish;
+        string next = table == GameText.English ? PrefsKeys.LanguageChinese : PrefsKeys.LanguageEnglish;
         Prefs.SetString(PrefsKeys.Language, next);
         Log.Info($"Language {next}");
         Scenes.LoadScene(SceneNames.Menu);
@@ -29,7 +32,7 @@ public sealed class MenuOptions : Behaviour
         int on = Prefs.GetInt(PrefsKeys.ShowFps) == 1 ? 1 : 0;
         if (on == _shownFps || fpsCaption == null) return;
         _shownFps = on;
-        GameText t = GameText.Of(Runtime);
+        GameText t = table;
         fpsCaption.Content = on == 1 ? t.MenuFpsOn : t.MenuFpsOff;
     }
 }

@@ -23,10 +23,9 @@ public class MenuChoiceTextTests
         Assert.Equal(expected, MenuChoiceText.NameAt(GameText.Chinese.ModeNames, mode, GameText.Chinese.MenuUnknownMode));
 
     [Fact]
-    public void TheLinesFollowTheStoreInItsLanguage()
+    public void TheLinesFollowTheStoreInTheScreensLanguage()
     {
         using var w = new TestWorld();
-        w.Runtime.Prefs.SetString(PrefsKeys.Language, PrefsKeys.LanguageEnglish);
         w.Runtime.Prefs.SetString(PrefsKeys.Scene, "Atrium");
         w.Runtime.Prefs.SetInt(PrefsKeys.GameMode, 2);
         w.Runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, 2);
@@ -41,6 +40,7 @@ public class MenuChoiceTextTests
             c.modeText = texts[2];
             c.levelText = texts[3];
             c.nextbotsText = texts[4];
+            c.table = GameText.English;
         });
         w.Steps(1);
         Assert.Equal(["Map: Atrium", "Character: Random nextbot", "Mode: Escape", "Difficulty: Hard", "Nextbots: 3"], texts.Select(t => t.Content));
