@@ -32,7 +32,6 @@ public static class LoadingScene
         {
             UiKit.Panel(scene, canvas, "Map Picture", Color.White, static r => r.Stretch(), takesTaps: false).Texture = MenuPictures.Of(scene.Runtime).Of(map).Sharp;
             UiKit.Panel(scene, canvas, "Dim", UiTheme.Dim, static r => r.Stretch(), takesTaps: false);
-            UiKit.Label(scene, canvas, "Map Name", map.Name, UiTheme.ChoiceSize, new Vector2(0f, -140f), new Vector2(1200f, 70f), UiTheme.TextLight, wrap: false);
         }
         UiKit.Label(scene, canvas, "Title", GameText.Of(scene.Runtime).Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
         RectTransform bar = UiKit.Bar(scene, canvas, "Bar Track", UiTheme.BarTrack, UiTheme.Gold,

@@ -14,14 +14,17 @@ public static partial class MenuScene
     public static readonly Vector2 MapCell = new(300f, 350f), MapPitch = new(1.1f, 1f);
     public static readonly Vector2 CharacterCell = new(240f, 320f), CharacterPitch = new(1.05f, 1.04f);
 
-    /// <summary>The map row's and the character grid's viewports (centre, size).</summary>
-    public static readonly Vector2 MapRowCentre = new(0f, 40f), MapRowSize = new(1400f, 360f);
-    public static readonly Vector2 GridCentre = new(0f, 0f), GridSize = new(1400f, 680f);
+    /// <summary>
+    /// The map row's and the character grid's viewports (centre, size): as wide as four map cells and five character
+    /// columns with their pitch, so no cell shows cut at the right edge until the row is scrolled.
+    /// </summary>
+    public static readonly Vector2 MapRowCentre = new(0f, 40f), MapRowSize = new(30f + 4 * 330f, 360f);
+    public static readonly Vector2 GridCentre = new(0f, 20f), GridSize = new(12f + 5 * 252f, 680f);
 
     private static (MapsChoosePanel Chooser, Button Next) MapChooser(MenuContext m)
     {
         GameObject panel = PanelScreen(m, "Map Panel", m.Text.ChooseMap);
-        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Maps", MapRowCentre, MapRowSize);
+        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Maps", MapRowCentre, MapRowSize, withBar: m.Maps.Maps.Count > 4);
         GameObject cell = UiKit.ChooserCell(m.Scene, "Map Cell", MapCell, 100f, UiTheme.TagSize);
         MapsChoosePanel chooser = panel.AddComponent<MapsChoosePanel>(c =>
         {
@@ -46,7 +49,7 @@ public static partial class MenuScene
     private static NextbotPanel CharacterChooser(MenuContext m)
     {
         GameObject panel = PanelScreen(m, "Character Panel", m.Text.ChooseCharacter);
-        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Characters", GridCentre, GridSize);
+        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Characters", GridCentre, GridSize, withBar: true);
         GameObject cell = UiKit.ChooserCell(m.Scene, "Character Cell", CharacterCell, 80f, UiTheme.NoteSize);
         NextbotPanel chooser = panel.AddComponent<NextbotPanel>(c =>
         {

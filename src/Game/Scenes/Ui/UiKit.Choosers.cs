@@ -43,6 +43,7 @@ public static partial class UiKit
             t.FontSize = fontSize;
             t.Color = UiTheme.TextLight;
             t.Wrap = false;
+            t.Alignment = TextAnchor.MiddleCenter;
             t.RaycastTarget = false;
         });
         button.OnClick.AddListener(button, static b => b.Interactable = false);
@@ -51,9 +52,10 @@ public static partial class UiKit
 
     /// <summary>
     /// A horizontally scrolling viewport centred <paramref name="centre"/> that clips its content; the content
-    /// starts at the viewport's top-left corner and is as tall as the viewport.
+    /// starts at the viewport's top-left corner and is as tall as the viewport. With <paramref name="withBar"/> a thin
+    /// scroll bar under the viewport shows that the row scrolls and scrolls it.
     /// </summary>
-    public static RectTransform ScrollRow(Scene scene, Transform parent, string name, Vector2 centre, Vector2 size)
+    public static RectTransform ScrollRow(Scene scene, Transform parent, string name, Vector2 centre, Vector2 size, bool withBar = false)
     {
         // A clear image takes the drags that scroll the row.
         Image viewport = Panel(scene, parent, name, Color.Clear, centre, size);
@@ -61,12 +63,22 @@ public static partial class UiKit
         GameObject content = Element(scene, viewport.Transform, "Content",
             r => r.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(size.X, size.Y), new Vector2(0f, 1f)));
         RectTransform contentRect = RectTransform.Of(content);
-        viewport.GameObject.AddComponent<ScrollRect>(s =>
+        ScrollRect scroll = viewport.GameObject.AddComponent<ScrollRect>(s =>
         {
             s.Content = contentRect;
             s.Viewport = viewport.RectTransform;
             s.Horizontal = true;
         });
+        if (withBar)
+        {
+            Image track = Panel(scene, parent, name + " Bar", UiTheme.BarTrack, centre - new Vector2(0f, size.Y * 0.5f + UiTheme.ScrollBarGap), new Vector2(size.X, UiTheme.ScrollBarHeight));
+            Image handle = Panel(scene, track.Transform, "Handle", UiTheme.Gold, static r => r.Stretch());
+            scroll.HorizontalScrollbar = track.GameObject.AddComponent<Scrollbar>(s =>
+            {
+                s.Size = UiTheme.ScrollHandleSize;
+                s.HandleRect = handle.RectTransform;
+            });
+        }
         return contentRect;
     }
 }

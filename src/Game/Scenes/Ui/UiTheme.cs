@@ -56,6 +56,11 @@ public static class UiTheme
     /// <summary>Space between a chooser cell's edge and its picture and label, reference pixels.</summary>
     public const float CellInset = 10f;
 
+    /// <summary>A scrolling row's bar: its height, its gap below the row, and its handle's share of the track.</summary>
+    public const float ScrollBarHeight = 16f;
+    public const float ScrollBarGap = 20f;
+    public const float ScrollHandleSize = 0.3f;
+
     /// <summary>The face behind an option chooser's text.</summary>
     public static readonly Color OptionFace = new(0f, 0f, 0f, 0.55f);
 
