@@ -108,12 +108,16 @@ public sealed class FocusNavigator : Behaviour
         return best;
     }
 
+    /// <summary>
+    /// The nearest reachable button in <paramref name="dir"/>: among those within 45° of it first (the lowest sum of
+    /// the distance along and twice the distance across), else among any that lie that way at all.
+    /// </summary>
     private Button? Nearest(Button from, Vector2 dir)
     {
         Candidates();
         Vector2 origin = CentreOf(from);
-        Button? best = null;
-        float bestScore = float.MaxValue;
+        Button? best = null, bestOutside = null;
+        float bestScore = float.MaxValue, bestOutsideScore = float.MaxValue;
         foreach (Button b in _buttons)
         {
             if (b == from) continue;
@@ -122,13 +126,13 @@ public sealed class FocusNavigator : Behaviour
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             float score = along + 2f * across;
-            if (score < bestScore)
+            if (across <= along)
             {
-                bestScore = score;
-                best = b;
+                if (score < bestScore) (bestScore, best) = (score, b);
             }
+            else if (score < bestOutsideScore) (bestOutsideScore, bestOutside) = (score, b);
         }
-        return best;
+        return best ?? bestOutside;
     }
 
     private static Vector2 CentreOf(Button b) => b.TargetGraphic!.LayoutFrame.World.Center;

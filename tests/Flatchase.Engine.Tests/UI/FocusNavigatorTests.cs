@@ -63,6 +63,23 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void AButtonInLineWinsOverANearerOneOffToTheSide()
+    {
+        using var b = new Board();
+        b.Button("Back", new Vector2(-560f, -440f));
+        b.Button("Cell", new Vector2(-495f, 45f));
+        b.Button("Next", new Vector2(560f, -440f));
+        b.F.Frame();
+        b.Key(Engine.Input.Key.DownArrow); // focuses the highest: the cell
+        b.Key(Engine.Input.Key.DownArrow);
+        Assert.Equal("Back", b.Nav.Focused!.Name);
+        b.Key(Engine.Input.Key.RightArrow);
+        Assert.Equal("Next", b.Nav.Focused!.Name);
+        b.Key(Engine.Input.Key.UpArrow);
+        Assert.Equal("Cell", b.Nav.Focused!.Name); // nothing within 45° above: the nearest that lies up at all
+    }
+
+    [Fact]
     public void CoveredAndNonInteractableButtonsAreSkipped()
     {
         using var b = new Board();

@@ -112,8 +112,17 @@ public class MenuSceneTests
         Assert.Equal("Play", nav.Focused!.Name); // the highest control on the main screen
         Key(Engine.Input.Key.Enter);
         Assert.True(Object(w, "Map Panel").ActiveSelf);
+        Key(Engine.Input.Key.RightArrow);
+        Assert.Equal("Proving Ground", nav.Focused!.Name); // the first map cell
+        Key(Engine.Input.Key.Enter);
+        Key(Engine.Input.Key.DownArrow);
+        Assert.Equal("Back", nav.Focused!.Name);
+        Key(Engine.Input.Key.RightArrow);
+        Assert.Equal("Next", nav.Focused!.Name);
+        Key(Engine.Input.Key.Enter);
+        Assert.True(Object(w, "Character Panel").ActiveSelf);
         Key(Engine.Input.Key.Escape);
-        Assert.False(Object(w, "Map Panel").ActiveSelf);
+        Assert.False(Object(w, "Character Panel").ActiveSelf);
         Assert.True(Object(w, "Main").ActiveSelf);
     }
 
