@@ -109,8 +109,9 @@ public sealed class FocusNavigator : Behaviour
     }
 
     /// <summary>
-    /// The nearest reachable button in <paramref name="dir"/>: among those within 45° of it first (the lowest sum of
-    /// the distance along and twice the distance across), else among any that lie that way at all.
+    /// The nearest reachable button in <paramref name="dir"/>: among those nearly in line with it first (at most half
+    /// as far across as along, about 27°; the lowest sum of the distance along and twice the distance across), else
+    /// among any that lie that way at all.
     /// </summary>
     private Button? Nearest(Button from, Vector2 dir)
     {
@@ -126,7 +127,7 @@ public sealed class FocusNavigator : Behaviour
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             float score = along + 2f * across;
-            if (across <= along)
+            if (across <= 0.5f * along)
             {
                 if (score < bestScore) (bestScore, best) = (score, b);
             }

@@ -68,15 +68,17 @@ public class FocusNavigatorTests
         using var b = new Board();
         b.Button("Back", new Vector2(-560f, -440f));
         b.Button("Cell", new Vector2(-495f, 45f));
+        b.Button("Low Cell", new Vector2(-252f, -146f)); // up and to the right of Back, nearly as far across as along
         b.Button("Next", new Vector2(560f, -440f));
         b.F.Frame();
         b.Key(Engine.Input.Key.DownArrow); // focuses the highest: the cell
+        b.Key(Engine.Input.Key.DownArrow);
         b.Key(Engine.Input.Key.DownArrow);
         Assert.Equal("Back", b.Nav.Focused!.Name);
         b.Key(Engine.Input.Key.RightArrow);
         Assert.Equal("Next", b.Nav.Focused!.Name);
         b.Key(Engine.Input.Key.UpArrow);
-        Assert.Equal("Cell", b.Nav.Focused!.Name); // nothing within 45° above: the nearest that lies up at all
+        Assert.Equal("Low Cell", b.Nav.Focused!.Name); // nothing in line above Next: the nearest that lies up at all
     }
 
     [Fact]
