@@ -19,6 +19,7 @@ public static partial class MenuScene
         Scene scene = m.Scene;
         GameObject main = UiKit.Fill(scene, m.Canvas, "Main");
         Transform t = main.Transform;
+        UiKit.Panel(scene, t, "Shade", UiTheme.Shade, static r => r.Stretch(), takesTaps: false);
         UiKit.Label(scene, t, "Title", m.Text.MenuTitle, UiTheme.DisplaySize, new Vector2(0f, 390f), new Vector2(1400f, 190f), UiTheme.Gold, wrap: false);
 
         Transform box = UiKit.Panel(scene, t, "Choices", UiTheme.PanelBox, new Vector2(0f, 90f), new Vector2(1200f, 390f), takesTaps: false).Transform;
@@ -40,12 +41,12 @@ public static partial class MenuScene
         play.OnClick.AddListener(m.Panels, static p => p.BeginChoices());
 
         MenuOptions options = main.AddComponent<MenuOptions>(o => o.table = m.Text);
-        Button language = UiKit.Button(scene, t, "Language", m.Text.MenuLanguage, UiTheme.SmallButtonSize, LanguageCentre, new Vector2(460f, 90f), UiTheme.LightFace, UiTheme.TextDark);
+        Button language = UiKit.Button(scene, t, "Language", m.Text.MenuLanguage, UiTheme.SmallButtonSize, LanguageCentre, new Vector2(460f, 90f), UiTheme.MenuFace, UiTheme.TextDark);
         language.OnClick.AddListener(options, static o => o.ToggleLanguage());
-        Button fps = UiKit.Button(scene, t, "Frame Rate", m.Text.MenuFpsOff, UiTheme.SmallButtonSize, FpsCentre, new Vector2(460f, 90f), UiTheme.LightFace, UiTheme.TextDark);
+        Button fps = UiKit.Button(scene, t, "Frame Rate", m.Text.MenuFpsOff, UiTheme.SmallButtonSize, FpsCentre, new Vector2(460f, 90f), UiTheme.MenuFace, UiTheme.TextDark);
         fps.OnClick.AddListener(options, static o => o.ToggleFps());
         options.fpsCaption = UiKit.CaptionOf(fps);
-        Button quit = UiKit.Button(scene, t, "Quit", m.Text.MenuQuit, UiTheme.SmallButtonSize, QuitCentre, new Vector2(460f, 90f), UiTheme.LightFace, UiTheme.TextDark);
+        Button quit = UiKit.Button(scene, t, "Quit", m.Text.MenuQuit, UiTheme.SmallButtonSize, QuitCentre, new Vector2(460f, 90f), UiTheme.MenuFace, UiTheme.TextDark);
         quit.OnClick.AddListener(m.Menu, static menu => menu.Quit());
         return (main, play);
     }

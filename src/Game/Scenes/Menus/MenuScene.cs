@@ -101,7 +101,7 @@ public static partial class MenuScene
     /// <summary>The panel's "Back" control (bottom left), which returns to the main screen.</summary>
     private static Button BackButton(MenuContext m, GameObject panel)
     {
-        Button back = UiKit.Button(m.Scene, panel.Transform, "Back", m.Text.Back, UiTheme.SmallButtonSize, new Vector2(-560f, -440f), new Vector2(360f, 100f), UiTheme.LightFace, UiTheme.TextDark);
+        Button back = UiKit.Button(m.Scene, panel.Transform, "Back", m.Text.Back, UiTheme.SmallButtonSize, new Vector2(-560f, -440f), new Vector2(360f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
         back.OnClick.AddListener(m.Panels, static p => p.Back());
         return back;
     }

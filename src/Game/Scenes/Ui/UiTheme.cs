@@ -39,6 +39,12 @@ public static class UiTheme
     /// <summary>A light button face over a dark or tinted view.</summary>
     public static readonly Color LightFace = new(0.92f, 0.92f, 0.95f, 0.9f);
 
+    /// <summary>An opaque light button face over a picture.</summary>
+    public static readonly Color MenuFace = new(0.92f, 0.92f, 0.95f);
+
+    /// <summary>Darkens the menu's map picture behind the main screen, for legible text.</summary>
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.3f);
+
     /// <summary>Backgrounds of the menu and loading screens.</summary>
     public static readonly Color MenuBackground = new(0.07f, 0.07f, 0.11f);
     public static readonly Color LoadingBackground = new(0.05f, 0.05f, 0.08f);
