@@ -89,7 +89,7 @@ public class MenuFlowWindowTests
         Assert.Contains("Navigation mesh baked", first.Output); // the level is open
         Assert.Equal(mapName, Stored(dir, "SCENE").GetProperty("string").GetString());
         Assert.Equal(map, StoredInt(dir, "SCENEINDEX"));
-        Assert.Equal(2, StoredInt(dir, "NextbotID"));       // entry 3 less the random entry: character 2
+        Assert.Equal(1, StoredInt(dir, "NextbotID"));       // entry 3 less the random and create entries: character 1
         Assert.Equal(0, StoredInt(dir, "RandomNextbot"));
         Assert.Equal(2, StoredInt(dir, "GameMode"));        // escape
         Assert.Equal(2, StoredInt(dir, "difficultyLevel")); // Hard
@@ -116,7 +116,7 @@ public class MenuFlowWindowTests
             (40, "DownArrow"), (45, "Enter"),                              // PLAY
             (60, "RightArrow"), (65, "Enter"),                             // the first map
             (70, "DownArrow"), (75, "RightArrow"), (80, "Enter"),         // Back, then Next
-            (100, "RightArrow"), (105, "RightArrow"), (110, "Enter"),     // the random entry, then character 1
+            (100, "RightArrow"), (105, "RightArrow"), (110, "Enter"),     // the random entry, then character 0
             (115, "DownArrow"), (120, "DownArrow"), (125, "RightArrow"), (130, "Enter"), // down to Back, Next
             (150, "RightArrow"), (155, "RightArrow"), (160, "RightArrow"), (165, "Enter"), // escape
             (240, "RightArrow"), (245, "RightArrow"), (250, "RightArrow"), (255, "Enter"), // Hard
@@ -127,7 +127,7 @@ public class MenuFlowWindowTests
         AppResult r = Run(dir, script, 700);
 
         Assert.Contains("Navigation mesh baked", r.Output);
-        Assert.Equal(1, StoredInt(dir, "NextbotID"));
+        Assert.Equal(0, StoredInt(dir, "NextbotID"));
         Assert.Equal(2, StoredInt(dir, "GameMode"));
         Assert.Equal(2, StoredInt(dir, "difficultyLevel"));
         Assert.Equal(2, StoredInt(dir, "nextbotsCount"));

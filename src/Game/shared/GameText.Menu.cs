@@ -47,6 +47,16 @@ public sealed partial class GameText
     public string TipsDesktop { get; private init; } = "";
     public string TipsTouch { get; private init; } = "";
 
+    // The panel of characters of the user's own.
+    /// <summary>Two lines on how to add a character; "{0}" is the folder.</summary>
+    public string CreateHelp { get; private init; } = "";
+    public string CreateReload { get; private init; } = "";
+    public string CreateRead { get; private init; } = "";
+    public string CreateNoneSkipped { get; private init; } = "";
+
+    /// <summary>Why a folder was skipped, by <see cref="nextbots.UserNextbotProblem.Fault"/>; "{0}" is the folder, "{1}" the file or value.</summary>
+    public IReadOnlyList<string> CreateFaults { get; private init; } = [];
+
     // The disclaimer.
     public string DisclaimerTitle { get; private init; } = "";
     public string DisclaimerBody { get; private init; } = "";

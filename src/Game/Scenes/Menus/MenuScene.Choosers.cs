@@ -46,6 +46,34 @@ public static partial class MenuScene
         return (chooser, next);
     }
 
+    /// <summary>
+    /// The panel of the "Create nextbot" entry, over the character grid: how to add a character, what was read and
+    /// skipped, and a reload control. Built switched off; the entry opens it and its back control closes it.
+    /// </summary>
+    private static GameObject CreateScreen(MenuContext m, NextbotPanel characters)
+    {
+        GameObject panel = PanelScreen(m, "Create Panel", m.Text.CreateNextbot);
+        Text help = UiKit.Label(m.Scene, panel.Transform, "Help", "", UiTheme.NoteSize, new Vector2(0f, 250f), new Vector2(1400f, 200f));
+        Text read = UiKit.Label(m.Scene, panel.Transform, "Read", "", UiTheme.BodySize, new Vector2(0f, 90f), new Vector2(1400f, 90f), UiTheme.Gold);
+        Text problems = UiKit.Label(m.Scene, panel.Transform, "Skipped", "", UiTheme.NoteSize, new Vector2(0f, -110f), new Vector2(1400f, 280f));
+        CreateNextbotPanel create = panel.AddComponent<CreateNextbotPanel>(c =>
+        {
+            c.nextbotPanel = characters;
+            c.nextbotsManager = m.Roster;
+            c.helpText = help;
+            c.readText = read;
+            c.problemsText = problems;
+            c.table = m.Text;
+        });
+        Button reload = UiKit.Button(m.Scene, panel.Transform, "Reload", m.Text.CreateReload, UiTheme.ButtonSize, new Vector2(0f, -320f), new Vector2(420f, 110f));
+        reload.OnClick.AddListener(create, static c => c.Reload());
+        Button back = UiKit.Button(m.Scene, panel.Transform, "Back", m.Text.Back, UiTheme.SmallButtonSize, new Vector2(-560f, -440f), new Vector2(360f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
+        back.OnClick.AddListener(panel, static p => p.SetActive(false));
+        characters.createPanel = panel;
+        panel.SetActive(false);
+        return panel;
+    }
+
     private static NextbotPanel CharacterChooser(MenuContext m)
     {
         GameObject panel = PanelScreen(m, "Character Panel", m.Text.ChooseCharacter);
@@ -59,6 +87,7 @@ public static partial class MenuScene
             c.nextbotsManager = m.Roster;
             c.randomNextbotSprite = MenuPictures.Of(m.Scene.Runtime).Random;
             c.createNextbotSprite = MenuPictures.Of(m.Scene.Runtime).Create;
+            c.buttonsCount = 2; // the random entry, then "Create nextbot"
             c.randomLabel = m.Text.RandomNextbot;
             c.createLabel = m.Text.CreateNextbot;
         });

@@ -45,7 +45,11 @@ public static partial class MenuScene
         {
             Menu = root.AddComponent<Menu>(),
             Panels = root.AddComponent<MenuPanels>(),
-            Roster = root.AddComponent<NextbotsManager>(n => NextbotRoster.Of(scene.Runtime).ApplyTo(n)),
+            Roster = root.AddComponent<NextbotsManager>(n =>
+            {
+                NextbotRoster.Of(scene.Runtime).ApplyTo(n);
+                UserNextbots.Of(scene.Runtime).AppendTo(n);
+            }),
         };
         m.Backgrounds = root.AddComponent<MapsAttributes>(a => a.backgrounds = maps.Maps.Select(e =>
         {
@@ -74,6 +78,7 @@ public static partial class MenuScene
         TextChoosePanel mode = ModeChooser(m, level.GameObject);
         m.Panels.panels.InsertRange(ModePanel, [mode.GameObject, level.GameObject, nextbots.GameObject]);
         m.Panels.optionChoosers.AddRange([mode, level, nextbots]);
+        m.Panels.panels.Add(CreateScreen(m, characters));
         m.Panels.disclaimer = DisclaimerScreen(m);
 
         Image glow = UiKit.Panel(scene, m.Canvas, "Focus", UiTheme.FocusGlow, static r => r.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), takesTaps: false);

@@ -91,11 +91,15 @@ public static class NextbotPrefab
         });
     }
 
-    /// <summary>An object "NextbotsManager" holding the content roster and tier table.</summary>
+    /// <summary>An object "NextbotsManager" holding the content roster, then the user's own characters, and the tier table.</summary>
     public static NextbotsManager CreateManager(Scene scene)
     {
         NextbotRoster roster = NextbotRoster.Of(scene.Runtime);
-        return scene.CreateGameObject("NextbotsManager").AddComponent<NextbotsManager>(m => roster.ApplyTo(m));
+        return scene.CreateGameObject("NextbotsManager").AddComponent<NextbotsManager>(m =>
+        {
+            roster.ApplyTo(m);
+            UserNextbots.Of(scene.Runtime).AppendTo(m);
+        });
     }
 
     /// <summary>

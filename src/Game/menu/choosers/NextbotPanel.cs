@@ -60,6 +60,19 @@ public sealed partial class NextbotPanel : Behaviour
         if (Prefs.HasKey(PrefsKeys.NextbotID)) SwitchPanel(Prefs.GetInt(PrefsKeys.NextbotID) + buttonsCount);
     }
 
+    /// <summary>Builds the grid again from the roster as it is now (after the user's characters were read again).</summary>
+    public void Rebuild()
+    {
+        foreach (GameObject cell in panels)
+            if (cell) Destroy(cell);
+        panels.Clear();
+        gifAnimators.Clear();
+        updateGifIds.Clear();
+        updateGifRawImages.Clear();
+        isinitialized = false;
+        InitPanel();
+    }
+
     /// <summary>Marks cell <paramref name="_panelIndex"/> and unmarks all others.</summary>
     public void SwitchPanel(int _panelIndex) => ChooserCells.Mark(panels, _panelIndex, ChooserCells.AlphaOf(nextbotPanel));
 

@@ -61,8 +61,8 @@ public class MenuSceneTests
         Press(w, "Next");
 
         NextbotPanel characters = w.Scene.FindObjectOfType<NextbotPanel>()!;
-        Assert.Equal(1 + ContentMaps.RosterLength(w.Runtime), characters.panels.Count);
-        characters.panels[2].GetComponent<Button>()!.Press();
+        Assert.Equal(2 + ContentMaps.RosterLength(w.Runtime), characters.panels.Count); // random, create, the roster
+        characters.panels[3].GetComponent<Button>()!.Press();
         Assert.Equal(1, w.Runtime.Prefs.GetInt(PrefsKeys.NextbotID));
         Press(w, "Next");
 
