@@ -149,6 +149,12 @@ public class MenuFlowWindowTests
             Screenshot shot = Screenshot.Load(png);
             Assert.True(shot.DistinctColours() > 20, $"{screen} ({language}) looks blank");
         }
+        // The panel of the "Create nextbot" entry (entry 1 of the grid), reached from the character panel.
+        string create = $"frame 20 click {Confirm}\nframe 40 click {Play}\nframe 60 click {Next}\nframe 80 click {CharacterCell(1)}\n";
+        string createPng = Path.Combine(shots, $"create-{language}.png");
+        Run(AppRunner.TempDir("menu-shot"), create, 95, createPng, "--lang", language);
+        Assert.True(Screenshot.Load(createPng).DistinctColours() > 20, $"create ({language}) looks blank");
+
         // Kept for looking at: every screen of both languages lands in one folder per language.
         File.WriteAllText(Path.Combine(shots, "README.txt"), $"Screens of the menu flow in {language}, one PNG each.\n");
     }
