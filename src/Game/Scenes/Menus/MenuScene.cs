@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
 using Flatchase.Game.menu.ads;
@@ -57,8 +58,7 @@ public static partial class MenuScene
             return new MapsAttributes.Background { back = sharp, backBlured = blurred };
         }).ToArray());
 
-        Image background = UiKit.Panel(scene, m.Canvas, "Background", Engine.Mathematics.Color.White, static r => r.Stretch(), takesTaps: false);
-        background.PreserveAspect = false;
+        Image background = UiKit.Panel(scene, m.Canvas, "Background", Color.White, static r => r.Stretch(), takesTaps: false);
         m.Background = root.AddComponent<MapsManager>(b =>
         {
             b.backgroundImage = background;
@@ -92,7 +92,7 @@ public static partial class MenuScene
     /// <summary>A full-screen panel over the blurred map, dimmed, with its title; switched on by the control that opens it.</summary>
     private static GameObject PanelScreen(MenuContext m, string name, string title)
     {
-        Image back = UiKit.Panel(m.Scene, m.Canvas, name, Engine.Mathematics.Color.White, static r => r.Stretch());
+        Image back = UiKit.Panel(m.Scene, m.Canvas, name, Color.White, static r => r.Stretch());
         back.GameObject.AddComponent<BlurredBackdrop>(b =>
         {
             b.image = back;

@@ -37,8 +37,8 @@ public sealed partial class NextbotPanel : Behaviour
     public int buttonsCount = 1;
 
     /// <summary>Labels of the random and "Create nextbot" entries, from the string table.</summary>
-    public string randomLabel = "随机 机器人";
-    public string createLabel = "Create nextbot";
+    public string randomLabel = GameText.Chinese.RandomNextbot;
+    public string createLabel = GameText.Chinese.CreateNextbot;
 
     /// <summary>Switched on when a special entry other than the random one is tapped; such a tap stores nothing.</summary>
     public GameObject? createPanel;

@@ -137,6 +137,17 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void TheFrameRateControlStoresTheSettingAndSaysWhatItIs()
+    {
+        using TestWorld w = Menu();
+        w.Runtime.Prefs.SetInt(PrefsKeys.Disclaimer, 1);
+        Assert.Equal(GameText.Chinese.MenuFpsOff, UiKit.CaptionOf(Button(w, "Frame Rate")).Content);
+        Press(w, "Frame Rate");
+        Assert.Equal(1, w.Runtime.Prefs.GetInt(PrefsKeys.ShowFps));
+        Assert.Equal(GameText.Chinese.MenuFpsOn, UiKit.CaptionOf(Button(w, "Frame Rate")).Content);
+    }
+
+    [Fact]
     public void TheLanguageControlRebuildsTheMenuInTheOtherLanguage()
     {
         using TestWorld w = Menu();

@@ -50,7 +50,7 @@ public class NextbotPanelTests
         Assert.Equal(new Vector2(300f, 0f), ChooserWorld.PositionOf(p.panels[2]));  // entry 2 tops the second column
         Assert.Equal(new Vector2(lastColumn * 300f, lastRow * 350f), ChooserWorld.PositionOf(p.panels[^1]));
         Assert.Equal("随机 机器人", p.panels[0].Name);
-        Assert.Equal(b >= 2 ? "Create nextbot" : "A", p.panels[1].Name);
+        Assert.Equal(b >= 2 ? "创建 机器人" : "A", p.panels[1].Name);
         Assert.Equal(p.panels[0].Name, ChooserCells.PartsOf(p.panels[0]).Label!.Content);
     }
 

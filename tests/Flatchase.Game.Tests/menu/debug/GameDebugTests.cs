@@ -31,6 +31,23 @@ public class GameDebugTests
     }
 
     [Fact]
+    public void TheReadoutShowsWhileTheSettingOrTheRunSaysSo()
+    {
+        using var w = new TestWorld();
+        GameObject overlays = Flatchase.Game.Scenes.Ui.DebugOverlays.Build(w.Scene);
+        GameObject readout = overlays.GetComponentInChildren<GameDebug>(includeInactive: true)!.GameObject;
+        w.Steps(1);
+        Assert.False(readout.ActiveSelf); // a fresh store: hidden
+        w.Runtime.Prefs.SetInt(Flatchase.Game.shared.PrefsKeys.ShowFps, 1);
+        w.Steps(1);
+        Assert.True(readout.ActiveSelf);
+        w.Runtime.Prefs.SetInt(Flatchase.Game.shared.PrefsKeys.ShowFps, 0);
+        DebugSwitches.Of(w.Runtime).ShowFps = true; // --fps
+        w.Steps(1);
+        Assert.True(readout.ActiveSelf);
+    }
+
+    [Fact]
     public void AtTimeScaleZeroTheShownNumberStays()
     {
         using var w = new TestWorld();
