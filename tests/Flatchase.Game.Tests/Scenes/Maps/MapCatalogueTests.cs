@@ -1,4 +1,5 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Navigation;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes;
