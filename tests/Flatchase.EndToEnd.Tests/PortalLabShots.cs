@@ -51,7 +51,7 @@ public sealed class PortalLabShots : IDisposable
 
     public string Directory => _dir;
 
-    public Portal Portal(string name) =>
+    public Portal FindPortal(string name) =>
         Pairs.SelectMany(p => new[] { p.A, p.B }).First(p => p.GameObject.Name == "Portal " + name);
 
     /// <summary>Places the camera, renders two frames (the second is the one saved) and reads the picture back.</summary>

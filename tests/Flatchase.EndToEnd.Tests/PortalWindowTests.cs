@@ -22,7 +22,7 @@ public class PortalWindowTests : IClassFixture<PortalLabShots>
     {
         PortalLabViewpoint view = PortalLabScene.Viewpoint("corridor");
         Screenshot shot = _lab.Shoot(view);
-        Portal far = _lab.Portal("Corridor B");
+        Portal far = _lab.FindPortal("Corridor B");
 
         // The corridor's red and blue walls reappear inside the far portal's opening, level after level: count
         // the orange frames met walking from the opening's middle up to its top edge.
@@ -46,7 +46,7 @@ public class PortalWindowTests : IClassFixture<PortalLabShots>
     public void TheViewThroughAPortalMatchesARenderFromTheMatchingPose()
     {
         PortalLabViewpoint view = PortalLabScene.Viewpoint("turn");
-        Portal entry = _lab.Portal("Turn B"), exit = _lab.Portal("Turn A");
+        Portal entry = _lab.FindPortal("Turn B"), exit = _lab.FindPortal("Turn A");
         Screenshot through = _lab.Shoot("turn-through.png", view.Eye, view.Rotation);
         (int x0, int y0, int x1, int y1) = _lab.OpeningOnScreen(entry, 0.1f);
 
@@ -74,7 +74,7 @@ public class PortalWindowTests : IClassFixture<PortalLabShots>
     public void TheNinetyDegreePairShowsTheSceneBeyondTheOtherPortal()
     {
         Screenshot shot = _lab.Shoot(PortalLabScene.Viewpoint("turn"));
-        (int x0, int y0, int x1, int y1) = _lab.OpeningOnScreen(_lab.Portal("Turn B"), 0.05f);
+        (int x0, int y0, int x1, int y1) = _lab.OpeningOnScreen(_lab.FindPortal("Turn B"), 0.05f);
         Assert.True(shot.Fraction(IsGreen, x0, y0, x1, y1) > 0.005, $"the green post beside the 90° portal does not show through it (shots in {_lab.Directory})");
         Assert.True(shot.Fraction(IsGreen, 0, 0, x0, PortalLabShots.Height) < 0.001, "green outside the opening: the post is seen directly, not through the portal");
     }
@@ -84,12 +84,12 @@ public class PortalWindowTests : IClassFixture<PortalLabShots>
     {
         // Through the wall portal: looking up out of the floor portal, at the pink arch over it.
         Screenshot wall = _lab.Shoot(PortalLabScene.Viewpoint("wall"));
-        (int x0, int y0, int x1, int y1) = _lab.OpeningOnScreen(_lab.Portal("Floor Wall B"), 0.05f);
+        (int x0, int y0, int x1, int y1) = _lab.OpeningOnScreen(_lab.FindPortal("Floor Wall B"), 0.05f);
         Assert.True(wall.Fraction(IsPink, x0, y0, x1, y1) > 0.01, $"no pink arch through the wall portal (shots in {_lab.Directory})");
 
         // Looking down into the floor portal: out of the wall portal, down at the orange mat in front of it.
         Screenshot floor = _lab.Shoot(PortalLabScene.Viewpoint("floor"));
-        (x0, y0, x1, y1) = _lab.OpeningOnScreen(_lab.Portal("Floor Wall A"), 0.05f);
+        (x0, y0, x1, y1) = _lab.OpeningOnScreen(_lab.FindPortal("Floor Wall A"), 0.05f);
         Assert.True(floor.Fraction(IsOrange, x0, y0, x1, y1) > 0.05, $"the mat before the wall portal does not show in the floor portal (shots in {_lab.Directory})");
     }
 
@@ -98,7 +98,7 @@ public class PortalWindowTests : IClassFixture<PortalLabShots>
     [InlineData(0.005f)]
     public void ACameraPressedAgainstAScreenSeesTheViewWithNoHole(float distance)
     {
-        Portal wallPortal = _lab.Portal("Floor Wall B");
+        Portal wallPortal = _lab.FindPortal("Floor Wall B");
         PortalLabViewpoint view = PortalLabScene.Viewpoint("pressed");
         Vector3 eye = view.Eye with { Z = wallPortal.Transform.Position.Z - distance };
         Screenshot pressed = _lab.Shoot($"pressed-{distance}.png", eye, view.Rotation);
@@ -107,8 +107,8 @@ public class PortalWindowTests : IClassFixture<PortalLabShots>
         Assert.Equal(0.0, Screenshot.MeanDifference(pressed, again), 3);
 
         // The whole view is the view out of the floor portal: sky and the arch, never the wall behind this portal.
-        (Vector3 p, Quaternion r) = PortalLabShots.MatchingPose(_lab.Portal("Floor Wall A"), eye, view.Rotation);
-        MeshRenderer exitScreen = _lab.Portal("Floor Wall A").screen!;
+        (Vector3 p, Quaternion r) = PortalLabShots.MatchingPose(_lab.FindPortal("Floor Wall A"), eye, view.Rotation);
+        MeshRenderer exitScreen = _lab.FindPortal("Floor Wall A").screen!;
         exitScreen.Enabled = false;
         Screenshot direct;
         try
