@@ -4,6 +4,7 @@ using Flatchase.Engine.Mathematics;
 using Flatchase.Game.portals;
 using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Prefabs;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Dev;
 
@@ -15,7 +16,7 @@ namespace Flatchase.Game.Scenes.Dev;
 /// </summary>
 public static partial class PortalLabScene
 {
-    public const string Name = "Portal Lab";
+    public const string Name = SceneNames.PortalLab;
 
     public const string Corridor = "Corridor";
     public const string Turn = "Turn";

@@ -3,6 +3,8 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.portals;
 
 namespace Flatchase.Game.Scenes.Prefabs;
@@ -104,6 +106,19 @@ public static class PortalPrefab
         if (unnamed.Count % 2 == 1)
             scene.Runtime.Log.Warning($"The last unnamed portal (at {unnamed[^1].Position}) has no partner; it is left out.");
         return pairs;
+    }
+
+    /// <summary>
+    /// A map's "portals" markers as linked pairs (see <see cref="PlacePairs"/>); the player's camera then drives
+    /// their renders. A map without portals gets nothing.
+    /// </summary>
+    public static void Place(LevelContext level, IReadOnlyList<MapMarker> markers, GameObject? _)
+    {
+        if (markers.Count == 0) return;
+        var placements = new List<PortalPlacement>(markers.Count);
+        foreach (MapMarker m in markers) placements.Add(new PortalPlacement(m.Position, m.Yaw, m.Size, m.Pair, m.Pitch));
+        if (PlacePairs(level.Scene, placements).Count > 0 && level.Player is { } player && player.Camera.GetComponent<MainCamera>() == null)
+            player.Camera.GameObject.AddComponent<MainCamera>();
     }
 
     /// <summary>A unit box centred on its origin whose six faces are drawn from outside and from inside.</summary>
