@@ -16,7 +16,7 @@ public static class SundownArena
     {
         var d = new MapDraft("Sundown Arena", "sundown-arena.json")
         {
-            Environment = ("#D9825A", "#5E4E62", "#8A6070", 0.03f),
+            Environment = ("#D9825A", "#6E5E72", "#8A6070", 0.03f),
         };
         d.Material("default", "#B0B0B0");
         d.Material("turf", "#6E9A48", "grass", 0.35f);
