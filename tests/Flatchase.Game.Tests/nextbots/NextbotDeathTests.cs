@@ -49,6 +49,31 @@ public sealed class NextbotDeathTests
     }
 
     [Fact]
+    public void AfterItsRespawnJumpTheNextbotWaitsAtTheRespawnPointUntilThePauseEnds()
+    {
+        Vector3 point = new(0f, 0f, -15f);
+        using var w = new NextbotWorld(respawnPoints: [point]);
+        w.Bake();
+        w.AddPlayerController();
+        Nextbot n = w.AddNextbot(point);
+        w.Player.healthBar.SetValue(100_000);
+        Assert.True(w.World.StepUntil(() => Vector3.Distance(n.Transform.Position, w.Player.Transform.Position) < 2f, 500), "never came near");
+
+        w.Player.healthBar.SetValue(100);
+        w.Player.Kill();
+        w.Steps(1);
+        Assert.True(w.Player.isDeath);
+        Assert.True(w.World.StepUntil(() => Vector3.Distance(n.Transform.Position, point) < 0.1f, 260), "no respawn jump");
+        // The rest of the ten-second pause: it stays where it landed.
+        for (int step = 0; step < 220; step++)
+        {
+            w.Steps(1);
+            Assert.True(Vector3.Distance(n.Transform.Position, point) < 0.1f, $"walked off to {n.Transform.Position} at step {step}");
+        }
+        Assert.True(n._stopTime > 0f);
+    }
+
+    [Fact]
     public void WhileThePauseRunsNoDestinationIsGiven()
     {
         (NextbotWorld w, Nextbot n, _) = Setup();
