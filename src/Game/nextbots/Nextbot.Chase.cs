@@ -47,7 +47,8 @@ public sealed partial class Nextbot
         if (_respawnTime > 0f)
         {
             _respawnTime -= dt;
-            if (_respawnTime < 0f)
+            // At 0 too: a delay the steps count to exactly 0 would otherwise never fire.
+            if (_respawnTime <= 0f)
             {
                 _respawnTime = 0f;
                 TeleportRandom();

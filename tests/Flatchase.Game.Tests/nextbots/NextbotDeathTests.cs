@@ -73,6 +73,29 @@ public sealed class NextbotDeathTests
         Assert.True(n._stopTime > 0f);
     }
 
+    // Delays that the 0.02 s steps count down to exactly 0 must still bring the jump and the new character.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.04f)]
+    [InlineData(0.06f)]
+    [InlineData(0.08f)]
+    [InlineData(0.1f)]
+    [InlineData(0.13f)]
+    public void AShortRespawnDelayStillBringsTheJumpAndANewCharacter(float delay)
+    {
+        (NextbotWorld w, Nextbot n, PlayerController controller) = Setup(randomCharacters: true);
+        using NextbotWorld disposeAfter = w;
+        controller.respawnTime = delay;
+        w.Player.Kill();
+        n.Transform.Position = new Vector3(0f, 0f, -15f); // carried off, so the jump back shows
+        w.Player.defaultSpeedMultiplier = 99f; // only a fresh initialisation writes it
+        int steps = (int)MathF.Ceiling(delay / Step) + 1;
+        w.Steps(steps);
+        Assert.Equal(0f, n.RespawnCountdown);
+        Assert.Equal(new Vector3(0f, 0f, -1.2f), n.Transform.Position);
+        Assert.NotEqual(99f, w.Player.defaultSpeedMultiplier);
+    }
+
     [Fact]
     public void WhileThePauseRunsNoDestinationIsGiven()
     {
