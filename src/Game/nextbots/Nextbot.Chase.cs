@@ -64,7 +64,9 @@ public sealed partial class Nextbot
         float d = Vector3.Distance(nextbotCorePoint, p);
         NextbotAttribute a = attribute ?? ResolveAttribute();
 
-        if (_stopTime == 0f && d < killDistance && isSeePlayer && playerClass != null)
+        // A won run is over: even a nextbot the win did not freeze no longer catches.
+        bool runOver = playerController != null && playerController.RunOver;
+        if (_stopTime == 0f && d < killDistance && isSeePlayer && playerClass != null && !runOver)
         {
             playerClass.Kick(Transform.Forward * a.kickForce);
             playerClass.Hurt(Random.Range(a.hurtRange.x, a.hurtRange.y), 0);

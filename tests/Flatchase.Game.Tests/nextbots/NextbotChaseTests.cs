@@ -183,6 +183,18 @@ public sealed class NextbotChaseTests
     }
 
     [Fact]
+    public void AfterTheRunIsOverEvenAnUnfrozenNextbotNoLongerCatches()
+    {
+        using var w = new NextbotWorld();
+        w.AddPlayerController().EndRun();
+        Nextbot n = w.AddNextbot(new Vector3(0f, 0f, -1f));
+        w.Steps(50);
+        Assert.True(n.isSeePlayer);
+        Assert.Equal(100, w.Player.healthBar.value);
+        Assert.Equal(0f, n._stopTime);
+    }
+
+    [Fact]
     public void FrozenNextbotDoesNothing()
     {
         using var w = new NextbotWorld();
