@@ -41,8 +41,8 @@ public sealed class KillZone : Behaviour
                 _inside.RemoveAt(i);
                 continue;
             }
-            int health = p.healthBar.value;
             if (p.playerController != null && p.playerController.RunOver) continue;
+            int health = p.healthBar.value;
             if (health > 0 && !p.isDeath) p.Hurt(health, GodModeRepeatSteps);
         }
     }
