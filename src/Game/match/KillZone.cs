@@ -6,7 +6,8 @@ namespace Flatchase.Game.match;
 
 /// <summary>
 /// A trigger volume that hurts a player inside it by its whole health, every physics step while it stays, so a
-/// player protected on entry (just respawned) dies once the protection ends. God mode still saves the player.
+/// player protected on entry (just respawned) dies once the protection ends. God mode still saves the player, and a
+/// won run is over: the zone leaves that player alone.
 /// </summary>
 public sealed class KillZone : Behaviour, ITriggerHandler
 {
@@ -40,6 +41,7 @@ public sealed class KillZone : Behaviour, ITriggerHandler
                 _inside.RemoveAt(i);
                 continue;
             }
+            if (p.playerController != null && p.playerController.RunOver) continue;
             int health = p.healthBar.value;
             if (health > 0 && !p.isDeath) p.Hurt(health, GodModeRepeatSteps);
         }

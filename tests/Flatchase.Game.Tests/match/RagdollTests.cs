@@ -32,6 +32,7 @@ public sealed class RagdollTests
             c.respawnTime = 1f;
             c.explosionForce = 0f;
         });
+        level.World.Runtime.Ads.LoadDelay = 60f; // no advertisement (and no pause under it) at the respawn
         level.Die();
         level.World.Steps(150);
         Assert.False(level.Controller.playerDeath);
