@@ -1,3 +1,4 @@
+using Flatchase.Engine.Ads;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Input;
 using Flatchase.Game.player;

@@ -1,3 +1,4 @@
+using Flatchase.Engine.Ads;
 using Flatchase.Engine.Audio;
 
 namespace Flatchase.Game.menu.ads;
