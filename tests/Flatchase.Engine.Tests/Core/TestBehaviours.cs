@@ -41,3 +41,18 @@ public sealed class Payload
 {
     public int count;
 }
+
+/// <summary>Records its early step with what input and frame time it saw there, and its physics steps.</summary>
+public sealed class EarlyRecorder : Behaviour
+{
+    public List<string> journal = new();
+
+    protected internal override void Start() => journal.Add("Start");
+
+    protected internal override void EarlyUpdate() =>
+        journal.Add($"Early W={Runtime.Input.GetKeyDown(Flatchase.Engine.Input.Key.W)} dt={Time.DeltaTime:0.000}");
+
+    protected internal override void FixedUpdate() => journal.Add("Fixed");
+
+    protected internal override void Update() => journal.Add("Update");
+}
