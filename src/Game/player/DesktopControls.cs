@@ -131,7 +131,8 @@ public sealed class DesktopControls : Behaviour
         bool run = input.GetKey(Key.LeftShift) || input.GetGamepadButton(0, GamepadButton.X);
         if (runToggle)
         {
-            if (run && !_runHeld) joystick.SpeedUpButton();
+            // A press that is released within the frame counts too.
+            if (input.GetKeyDown(Key.LeftShift) || input.GetGamepadButtonDown(0, GamepadButton.X)) joystick.SpeedUpButton();
         }
         else
         {
