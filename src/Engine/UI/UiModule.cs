@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Input;
 using Flatchase.Engine.UI.Raylib;
 
 namespace Flatchase.Engine.UI;

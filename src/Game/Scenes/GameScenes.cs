@@ -24,6 +24,7 @@ public static class GameScenes
         scenes.Register(SceneNames.LoadingScene, Menus.LoadingScene.Build);
         scenes.Register(SceneNames.RenderDemo, RenderDemoScene.Build);
         scenes.Register(SceneNames.UiDemo, UiDemoScene.Build);
+        scenes.Register(PortalLabScene.Name, PortalLabScene.Build);
         foreach (MapEntry map in maps.Maps) scenes.Register(map.Name, scene => LevelBuilder.Build(scene, map));
     }
 }

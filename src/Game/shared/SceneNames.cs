@@ -13,4 +13,6 @@ public static class SceneNames
     public const string RenderDemo = "Render Demo";
 
     public const string UiDemo = "UI Demo";
+
+    public const string PortalLab = "Portal Lab";
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Flatchase.Engine.Ads;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Physics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.match;
 using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
 

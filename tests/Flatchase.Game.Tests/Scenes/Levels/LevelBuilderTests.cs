@@ -1,4 +1,6 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Navigation;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes.Levels;
