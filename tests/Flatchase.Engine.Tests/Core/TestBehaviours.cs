@@ -1,4 +1,5 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Input;
 
 namespace Flatchase.Engine.Tests.Core;
 
@@ -50,7 +51,7 @@ public sealed class EarlyRecorder : Behaviour
     protected internal override void Start() => journal.Add("Start");
 
     protected internal override void EarlyUpdate() =>
-        journal.Add($"Early W={Runtime.Input.GetKeyDown(Flatchase.Engine.Input.Key.W)} dt={Time.DeltaTime:0.000}");
+        journal.Add($"Early W={Runtime.Input.GetKeyDown(Key.W)} dt={Time.DeltaTime:0.000}");
 
     protected internal override void FixedUpdate() => journal.Add("Fixed");
 
