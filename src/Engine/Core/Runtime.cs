@@ -124,6 +124,8 @@ public sealed class Runtime : IDisposable
 
         foreach (IRuntimeModule m in _moduleArray) m.BeginFrame();
         scene.Lifecycle.RunPendingStarts();
+        t.DeltaTime = scaled; // this frame's time, as in Update
+        scene.Lifecycle.EarlyUpdate();
 
         t.Accumulator += scaled;
         int steps = 0;
