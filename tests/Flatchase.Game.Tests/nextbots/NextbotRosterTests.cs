@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.nextbots;
@@ -7,11 +8,14 @@ namespace Flatchase.Game.Tests.nextbots;
 
 public sealed class NextbotRosterTests
 {
+    /// <summary>The content roster's folder as the root its pictures and sounds are resolved in.</summary>
+    private static ContentFiles RosterFolder(Logger log) => new(log, Path.Combine(ContentFiles.DefaultRoot, NextbotRoster.FolderName));
+
     [Fact]
     public void ContentRosterHasEverythingTheGameNeeds()
     {
         var log = new Logger();
-        NextbotRoster roster = NextbotRoster.Load(log);
+        NextbotRoster roster = NextbotRoster.Load(new ContentFiles(log));
         Assert.DoesNotContain(log.Recent, e => e.Type != LogType.Log);
 
         NextbotAttribute[] all = roster.Attributes;
@@ -42,7 +46,7 @@ public sealed class NextbotRosterTests
     [Fact]
     public void PicturesHaveTransparentCornersForTheCutOut()
     {
-        NextbotRoster roster = NextbotRoster.Load(new Logger());
+        NextbotRoster roster = NextbotRoster.Load(new ContentFiles(new Logger()));
         foreach (NextbotAttribute a in roster.Attributes)
         {
             Texture2D p = a.gif.Length > 0 ? a.gif[0] : a.texture!;
@@ -73,7 +77,7 @@ public sealed class NextbotRosterTests
     public void BadManifestsAreMendedWithALogLine(string json, string message)
     {
         var log = new Logger();
-        NextbotRoster roster = NextbotRoster.Parse(json, NextbotRoster.ContentFolder, log);
+        NextbotRoster roster = NextbotRoster.Parse(json, RosterFolder(log));
         Assert.True(log.Contains(message), string.Join("\n", log.Recent.Select(e => e.Message)));
         Assert.Equal(5, roster.Tiers.Length);
         Assert.All(roster.Tiers, t => Assert.Equal(4, t.difficultyLevelSpeedMultiplier.Length));
@@ -83,7 +87,7 @@ public sealed class NextbotRosterTests
     public void ShortFactorListKeepsWhatItHas()
     {
         NextbotRoster roster = NextbotRoster.Parse("{ \"tiers\": [ { \"tier\": \"Fast\", \"difficultyLevelSpeedMultiplier\": [0.5, 2] } ] }",
-            NextbotRoster.ContentFolder, new Logger());
+            RosterFolder(new Logger()));
         Assert.Equal(new[] { 0.5f, 2f, 1f, 1f }, roster.Tiers[(int)Tier.Fast].difficultyLevelSpeedMultiplier);
     }
 
@@ -92,14 +96,16 @@ public sealed class NextbotRosterTests
     [InlineData("\"gif\": [\"grinwell/picture.png\"], \"loopGif\": true", "it wraps instead")]
     [InlineData("\"shake\": true", "shake off")]
     [InlineData("\"tier\": \"Speedy\"", "using Nerd")]
-    [InlineData("\"texture\": \"../maps/README.md\"", "outside the roster folder")]
+    [InlineData("\"texture\": \"../maps/README.md\"", "nextbots/roster.json: nextbots[0].texture: content path '../maps/README.md' climbs out with '..'")]
+    [InlineData("\"texture\": \"/etc/hostname\"", "nextbots[0].texture: content path '/etc/hostname' is absolute")]
+    [InlineData("\"audioClip\": \"grinwell/../../sounds/x.wav\"", "nextbots[0].audioClip: content path 'grinwell/../../sounds/x.wav' climbs out")]
     [InlineData("\"texture\": \"nobody/picture.png\"", "could not be read")]
     [InlineData("\"audioClip\": \"nobody/chase.wav\"", "could not be loaded")]
     public void BadCharactersAreMendedWithALogLine(string fields, string message)
     {
         var log = new Logger();
         string json = "{ \"nextbots\": [ { \"name\": \"Test\", " + fields + " } ] }";
-        NextbotRoster roster = NextbotRoster.Parse(json, NextbotRoster.ContentFolder, log);
+        NextbotRoster roster = NextbotRoster.Parse(json, RosterFolder(log));
         Assert.True(log.Contains(message), string.Join("\n", log.Recent.Select(e => e.Message)));
         NextbotAttribute a = Assert.Single(roster.Attributes);
         Assert.True(a.hurtRange.x <= a.hurtRange.y);
@@ -112,7 +118,7 @@ public sealed class NextbotRosterTests
     public void MissingManifestGivesAnEmptyRosterAndDefaultTiers()
     {
         var log = new Logger();
-        NextbotRoster roster = NextbotRoster.Load(log, Path.Combine(NextbotRoster.ContentFolder, "no-such-folder"));
+        NextbotRoster roster = NextbotRoster.Load(new ContentFiles(log), "nextbots/no-such-folder");
         Assert.Empty(roster.Attributes);
         Assert.Equal(5, roster.Tiers.Length);
         Assert.True(log.Contains("could not be read"));
