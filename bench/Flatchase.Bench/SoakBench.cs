@@ -88,7 +88,7 @@ public static class SoakBench
                 world.Runtime.Frame(FrameTime);
                 frames++;
                 if (frames % FramesPerSecond == 0) nan += NonFiniteTransforms(world.Scene);
-                if (memMiddle == memStart && clock.Elapsed.TotalSeconds >= budgetSeconds / 2) memMiddle = Memory();
+                if (memMiddle == memStart && (frames == maxFrames / 2 || clock.Elapsed.TotalSeconds >= budgetSeconds / 2)) memMiddle = Memory();
             }
             long memEnd = Memory();
             Measure.Print($"soak.sim_seconds.{name}", frames * (double)FrameTime);
