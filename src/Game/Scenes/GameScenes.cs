@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Game.Scenes.Dev;
 using Flatchase.Game.Scenes.Levels;
@@ -13,9 +14,9 @@ public static class GameScenes
     public const string Menu = SceneNames.Menu;
     public const string LoadingScene = SceneNames.LoadingScene;
 
-    /// <summary>Registers the game's scenes and every map of content/maps.</summary>
+    /// <summary>Registers the game's scenes and every map of the content folder's maps/.</summary>
     public static void RegisterAll(Runtime runtime) =>
-        RegisterAll(runtime.Scenes, MapCatalogue.Load(MapLoader.MapsFolder, runtime.Log));
+        RegisterAll(runtime.Scenes, MapCatalogue.Load(runtime.Content));
 
     /// <summary>Registers the menu, the loading scene, the development scenes and each map of <paramref name="maps"/> under its name.</summary>
     public static void RegisterAll(SceneManager scenes, MapCatalogue maps)

@@ -23,7 +23,7 @@ public static class MapBuilder
             Material mat = g.CreateMaterial(BuiltinShaders.Lit);
             mat.Name = name;
             mat.Color = Color.FromHex(m.Color) ?? Color.White;
-            if (m.Texture is not null) mat.MainTexture = g.LoadPicture(m.Texture);
+            if (m.Texture is not null) mat.MainTexture = g.LoadPicture(m.Texture, map.Source, $"materials.{name}.texture");
             materials[name] = mat;
         }
 
