@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Physics;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes.Levels;
