@@ -131,7 +131,7 @@ public sealed partial class Runtime : IDisposable
 
         ProcessDestroys(scene);
         InFrame = false;
-        Scenes.EndOfFrame(unscaledDelta);
+        Scenes.EndOfFrame();
         Prefs.FlushIfDirty();
     }
 
