@@ -1,4 +1,5 @@
-using System.Runtime.InteropServices;
+using System.Net;
+using System.Net.Sockets;
 
 namespace Flatchase.Engine.Hosting.Window;
 
@@ -27,31 +28,29 @@ public static class DisplayCheck
         return null;
     }
 
-    // True when the X display opens; also true when the X library itself is missing, so the window host reports that.
+    // True when an X server listens for the display: a local display (":N" or ":N.S") is a Unix socket, tried on its
+    // path and in the abstract namespace; other forms (host:N, a launchd path) are left to the windowing library.
+    // Only a socket is opened, no X library, so the windowing library starts from a clean slate.
     private static bool CanOpenX11(string name)
     {
-        // The library stays loaded: the windowing library loads it again right after.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr lib)) return true;
-        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out IntPtr open) ||
-            !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out IntPtr close)) return true;
-        IntPtr display = OpenDisplay(open, name);
-        if (display == IntPtr.Zero) return false;
-        CloseDisplay(close, display);
-        return true;
+        if (!name.StartsWith(':')) return true;
+        string number = name[1..].Split('.')[0];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return true;
+        string path = "/tmp/.X11-unix/X" + number;
+        return CanConnect(new UnixDomainSocketEndPoint(path)) || CanConnect(new UnixDomainSocketEndPoint("\0" + path));
     }
 
-    private static unsafe IntPtr OpenDisplay(IntPtr open, string name)
+    private static bool CanConnect(EndPoint endPoint)
     {
-        IntPtr text = Marshal.StringToCoTaskMemUTF8(name);
         try
         {
-            return ((delegate* unmanaged<IntPtr, IntPtr>)open)(text);
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
         }
-        finally
+        catch (SocketException)
         {
-            Marshal.FreeCoTaskMem(text);
+            return false;
         }
     }
-
-    private static unsafe void CloseDisplay(IntPtr close, IntPtr display) => ((delegate* unmanaged<IntPtr, int>)close)(display);
 }
