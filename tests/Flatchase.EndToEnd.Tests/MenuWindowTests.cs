@@ -12,7 +12,7 @@ public class MenuWindowTests
         string script = Path.Combine(dir, "play.input");
         File.WriteAllText(script, "frame 20 click 640 400\n"); // the PLAY button in a 1280x720 window
         string png = Path.Combine(dir, "level.png");
-        AppResult r = AppRunner.Run(TimeSpan.FromMinutes(2), "--frames", "150", "--screenshot", png,
+        AppResult r = AppRunner.RunWindow(TimeSpan.FromMinutes(2), "--frames", "150", "--screenshot", png,
             "--input-script", script, "--prefs", Path.Combine(dir, "settings.json"));
 
         Assert.True(r.ExitCode == 0, r.Output);

@@ -150,7 +150,7 @@ public sealed class Runtime : IDisposable
 
         ProcessDestroys(scene);
         InFrame = false;
-        Scenes.EndOfFrame(unscaledDelta);
+        Scenes.EndOfFrame();
         Prefs.FlushIfDirty();
     }
 

@@ -12,8 +12,11 @@ namespace Flatchase.Game.menu.settings;
 /// </summary>
 public static class StoredRanges
 {
-    /// <summary>Most nextbots a level runs ("nextbotsCount"); the command line's limit too.</summary>
-    public const int MaxNextbotsCount = 100;
+    /// <summary>
+    /// Most nextbots a level runs besides its own ("nextbotsCount"); the command line's limit too. 1000 still step
+    /// faster than real time headless on the first map.
+    /// </summary>
+    public const int MaxNextbotsCount = 1000;
 
     /// <summary>Fewest stored nextbots; a level with fewer than two runs only its own.</summary>
     public const int MinNextbotsCount = 0;

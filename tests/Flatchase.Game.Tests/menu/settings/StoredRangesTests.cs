@@ -14,10 +14,10 @@ namespace Flatchase.Game.Tests.menu.settings;
 public sealed class StoredRangesTests
 {
     [Theory]
-    [InlineData(2147483647, 100, true)]
-    [InlineData(101, 100, true)]
+    [InlineData(2147483647, 1000, true)]
+    [InlineData(1001, 1000, true)]
     [InlineData(-3, 0, true)]
-    [InlineData(100, 100, false)]
+    [InlineData(1000, 1000, false)]
     [InlineData(7, 7, false)]
     public void TheNextbotCountIsKeptWithinWhatALevelRuns(int stored, int used, bool logged)
     {
