@@ -5,7 +5,6 @@ using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.Scenes;
-using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.shared;
 using Flatchase.Testing;
 using Xunit.Abstractions;
@@ -26,6 +25,9 @@ public sealed class LookWindowTests(ITestOutputHelper output)
     private const float SunPitch = 45f;
 
     private static readonly Vector3 Eye = new(0f, 14f, 0f);
+
+    /// <summary>The camera of the last yard shot, for finding world points on it.</summary>
+    private Camera _yardCamera = null!;
 
     [Theory]
     [InlineData(3, true)]
@@ -112,8 +114,6 @@ public sealed class LookWindowTests(ITestOutputHelper output)
             host.Close();
         }
     }
-
-    private Camera _yardCamera = null!;
 
     /// <summary>A 24 m concrete floor, a 1 × 3 × 1 m pillar at the centre, a white sun and a camera looking straight down.</summary>
     private static Camera BuildYard(Scene scene)

@@ -6,6 +6,8 @@ public sealed class RenderStats
     private int _drawCalls;
     private int _cameraRenders;
     private int _visibleRenderers;
+    private int _shadowMapSize;
+    private int _shadowCasters;
 
     /// <summary>Mesh draws (GPU draw calls when windowed) in the last frame, sky included.</summary>
     public int DrawCalls { get; private set; }
@@ -32,9 +34,6 @@ public sealed class RenderStats
         _cameraRenders++;
         _visibleRenderers += visible;
     }
-
-    private int _shadowMapSize;
-    private int _shadowCasters;
 
     internal void CountShadowMap(int size, int casters)
     {
