@@ -117,8 +117,20 @@ public static class PortalPrefab
         if (markers.Count == 0) return;
         var placements = new List<PortalPlacement>(markers.Count);
         foreach (MapMarker m in markers) placements.Add(new PortalPlacement(m.Position, m.Yaw, m.Size, m.Pair, m.Pitch));
-        if (PlacePairs(level.Scene, placements).Count > 0 && level.Player is { } player && player.Camera.GetComponent<MainCamera>() == null)
-            player.Camera.GameObject.AddComponent<MainCamera>();
+        if (PlacePairs(level.Scene, placements).Count == 0 || level.Player is not { } player) return;
+        if (player.Camera.GetComponent<MainCamera>() == null) player.Camera.GameObject.AddComponent<MainCamera>();
+        Passenger(player.Root);
+    }
+
+    /// <summary>
+    /// Lets a body that moves itself (the player) pass portals: a <see cref="PortalPassenger"/> beside its collider,
+    /// with an empty graphics child (a first-person body has nothing to slice). A body that has one keeps it.
+    /// </summary>
+    public static PortalPassenger Passenger(GameObject body)
+    {
+        if (body.GetComponent<PortalPassenger>() is { } existing) return existing;
+        GameObject graphics = body.Scene.CreateGameObject("Portal Graphics", body.Transform);
+        return body.AddComponent<PortalPassenger>(p => p.graphicsObject = graphics);
     }
 
     /// <summary>A unit box centred on its origin whose six faces are drawn from outside and from inside.</summary>

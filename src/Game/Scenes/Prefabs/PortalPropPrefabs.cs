@@ -33,14 +33,14 @@ public static class PortalPropPrefabs
         new(0.95f, 0.8f, 0.2f, 1f),
     ];
 
-    /// <summary>An inactive template of a falling cube that takes the next of <paramref name="colors"/> when copied.</summary>
-    public static GameObject CubeTemplate(Scene scene, Color[] colors)
+    /// <summary>An inactive template of a falling cube (edge <paramref name="size"/> m) that takes the next of <paramref name="colors"/> when copied.</summary>
+    public static GameObject CubeTemplate(Scene scene, Color[] colors, float size = CubeSize)
     {
         Graphics g = scene.Runtime.Graphics;
         GameObject root = scene.CreateTemplate("Portal Cube");
         GameObject graphics = g.CreatePrimitive(scene, PrimitiveType.Cube, g.CreateMaterial(BuiltinShaders.Lit), "Graphics", root.Transform);
-        graphics.Transform.LocalScale = new Vector3(CubeSize, CubeSize, CubeSize);
-        root.AddComponent<BoxCollider>(b => b.Size = new Vector3(CubeSize, CubeSize, CubeSize));
+        graphics.Transform.LocalScale = new Vector3(size, size, size);
+        root.AddComponent<BoxCollider>(b => b.Size = new Vector3(size, size, size));
         root.AddComponent<Rigidbody>(r => r.Mass = 1f);
         root.AddComponent<PortalPhysicsObject>(p =>
         {
