@@ -21,6 +21,6 @@ public sealed class PortalPassenger : PortalTraveller
             base.Teleport(fromPortal, toPortal, pos, rot);
             return;
         }
-        _body.Teleport(pos, toPortal.Rotation * Quaternion.Inverse(fromPortal.Rotation));
+        _body.CarryTo(pos, toPortal.Rotation * Quaternion.Inverse(fromPortal.Rotation));
     }
 }

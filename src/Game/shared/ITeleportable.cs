@@ -9,5 +9,5 @@ namespace Flatchase.Game.shared;
 public interface ITeleportable
 {
     /// <summary>Moves the body's origin to <paramref name="position"/> (world) and turns heading and velocity by <paramref name="turn"/> (world).</summary>
-    void Teleport(Vector3 position, Quaternion turn);
+    void CarryTo(Vector3 position, Quaternion turn);
 }

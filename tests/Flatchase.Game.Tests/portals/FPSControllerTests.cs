@@ -51,7 +51,7 @@ public class FPSControllerTests
             Assert.All(headings, h => Assert.Equal(90f, h, 2));
             Vector3 moved = walker.Transform.Position - at;
             Assert.True(moved.X > 1.2f && MathF.Abs(moved.Z) < 0.05f, $"walked {moved}");
-            Assert.Equal(rig.Player.Transform.Forward.X, 1f, 3);
+            Assert.Equal(1f, rig.Player.Transform.Forward.X, 3);
         }
     }
 

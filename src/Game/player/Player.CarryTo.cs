@@ -12,7 +12,7 @@ public sealed partial class Player : ITeleportable
     /// outside push and the last measured position turn with <paramref name="turn"/>, so speed, bob and stamina go
     /// on unbroken. The body stays upright; the camera's pitch is untouched. The new pose reaches physics at once.
     /// </summary>
-    public void Teleport(Vector3 position, Quaternion turn)
+    public void CarryTo(Vector3 position, Quaternion turn)
     {
         Vector3 from = Transform.Position;
         float dt = Time.FixedDeltaTime;
