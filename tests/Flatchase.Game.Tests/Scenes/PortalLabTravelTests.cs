@@ -113,4 +113,55 @@ public class PortalLabTravelTests
         Vector3 p = player.Transform.Position;
         Assert.True(float.IsFinite(p.X + p.Y + p.Z) && p.Y > -0.5f, $"the player ended at {p}");
     }
+
+    [Fact]
+    public void AnHourOfRandomWalkingThroughThePortalsLeavesThePlayerFiniteInsideAndMoving()
+    {
+        const int stepsPerHour = 3600 * 50;
+        const int window = 30 * 50; // half a minute of steps
+        using var world = new TestWorld(seed: 20);
+        world.Load(PortalLabScene.Name, PortalLabScene.Build);
+        Player player = world.Scene.FindObjectOfType<Player>()!;
+        Portal[] portals = world.Scene.FindObjectsOfType<Portal>().Where(p => !p.GameObject.Name.Contains(PortalLabScene.Loop)).ToArray();
+        var random = new Random(20);
+
+        Vector3 target = default;
+        int segmentLeft = 0, teleports = 0, stuckWindows = 0;
+        float windowPath = 0f;
+        Vector3 last = player.Transform.Position;
+        for (int step = 1; step <= stepsPerHour; step++)
+        {
+            if (--segmentLeft <= 0)
+            {
+                // Head for a point just beyond a random portal, from whichever side the walk arrives.
+                Portal p = portals[random.Next(portals.Length)];
+                target = p.Transform.Position + p.Transform.Forward * (random.NextSingle() * 2f - 1f);
+                segmentLeft = 100 + random.Next(200);
+                player.SpeedUpButton(random.Next(4) == 0);
+            }
+            Vector3 to = (target - player.Transform.Position) with { Y = 0f };
+            Vector3 ahead = player.Transform.Forward;
+            float turn = MathX.DeltaAngle(MathF.Atan2(ahead.X, ahead.Z) * MathX.Rad2Deg, MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg);
+            player.Transform.Rotate(Vector3.UnitY, Math.Clamp(turn, -6f, 6f) + (random.NextSingle() - 0.5f) * 4f, Space.Self);
+            player.Move((random.NextSingle() - 0.5f) * 0.4f, 1f, 1f);
+            player.UpButton(random.Next(120) == 0);
+            world.Steps(1);
+
+            Vector3 now = player.Transform.Position;
+            Assert.True(float.IsFinite(now.X) && float.IsFinite(now.Y) && float.IsFinite(now.Z), $"not finite at step {step}");
+            Assert.True(now.Y > -1f && MathF.Abs(now.X) < 21f && MathF.Abs(now.Z) < 21f, $"out of the lab at {now}, step {step}");
+            float moved = Vector3.Distance(now, last);
+            if (moved > 1f) teleports++;
+            else windowPath += moved;
+            last = now;
+            if (step % window == 0)
+            {
+                if (windowPath < 2f) stuckWindows++;
+                windowPath = 0f;
+            }
+        }
+        Assert.Equal(0, stuckWindows);
+        Assert.True(teleports > 100, $"only {teleports} passages in an hour");
+        Assert.DoesNotContain(world.Log, e => e.Type is LogType.Error or LogType.Exception);
+    }
 }
