@@ -21,11 +21,15 @@ public static partial class PortalLabScene
     public static readonly Vector3 CarStart = new(-3f, 0f, -18.5f);
     public const float CarSpeed = 2f;
 
-    /// <summary>The spawner over the floor portal: its cubes fall through it and fly out of the wall portal.</summary>
-    public static readonly Vector3 SpawnerPosition = new(8f, 3.2f, 8f);
+    /// <summary>
+    /// The spawner over the floor portal: its cubes fall through it and fly out of the wall portal. The portal lies
+    /// 0.25 m above the floor, so a cube must cross its plane in a step that leaves it clear of the floor: from
+    /// this height a cube of <see cref="LabCubeSize"/> falls 0.1 m a step at the plane, within its 0.15 m margin.
+    /// </summary>
+    public static readonly Vector3 SpawnerPosition = new(8f, 1.6f, 8f);
 
-    /// <summary>Edge of the lab's cubes, metres: small enough to pass the floor portal, 0.25 m above the floor, before touching it.</summary>
-    public const float LabCubeSize = 0.3f;
+    /// <summary>Edge of the lab's cubes, metres.</summary>
+    public const float LabCubeSize = 0.2f;
 
     /// <summary>The moving props: the loop pair and its car, and the cube spawner (one cube at start, one per Space).</summary>
     public static (Portal A, Portal B, Car Car, Spawner Spawner) BuildProps(Scene scene)
