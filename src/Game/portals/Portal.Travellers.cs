@@ -24,7 +24,7 @@ public sealed partial class Portal : ITriggerHandler
     }
 
     /// <summary>The travellers this portal tracks, in order of entry.</summary>
-    internal IReadOnlyList<PortalTraveller> TrackedTravellers => trackedTravellers;
+    public IReadOnlyList<PortalTraveller> TrackedTravellers => trackedTravellers;
 
     /// <summary>After every frame's steps: teleports the travellers that crossed the plane, places the others' clones.</summary>
     protected override void LateUpdate() => HandleTravellers();
