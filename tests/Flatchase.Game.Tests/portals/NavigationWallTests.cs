@@ -2,6 +2,9 @@ using System.Numerics;
 using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Physics;
 using Flatchase.Game.match;
+using Flatchase.Game.player;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.portals;
 using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
@@ -55,5 +58,54 @@ public class NavigationWallTests
         var hits = new List<Collider>();
         world.Runtime.Physics.OverlapBox(new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 0.5f, 0.2f), System.Numerics.Quaternion.Identity, hits);
         Assert.Empty(hits);
+    }
+
+    [Fact]
+    public void InAMapLevelNextbotsPathRoundThePortalsAndThePlayerPassesThem()
+    {
+        string dir = Directory.CreateTempSubdirectory("flatchase-gate-yard").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "gate-yard.json");
+            File.WriteAllText(path, """
+                {
+                  "version": 1,
+                  "name": "Gate Yard",
+                  "playerStart": [0, 0.1, -3],
+                  "solids": [ { "name": "Floor", "position": [0, -0.5, 0], "size": [40, 1, 40], "tag": "Concrete" } ],
+                  "lights": [ { "type": "directional" } ],
+                  "respawnPoints": [ [0, 0.1, -5] ],
+                  "markers": {
+                    "portals": [
+                      { "position": [0, 1.3, 0], "yaw": 0, "size": [2.4, 2.5, 1], "pair": "gate" },
+                      { "position": [12, 1.3, 12], "yaw": 90, "size": [2.4, 2.5, 1], "pair": "gate" }
+                    ]
+                  }
+                }
+                """);
+            using var world = new TestWorld();
+            world.Load("Gate Yard", scene => LevelBuilder.Build(scene, new MapEntry("Gate Yard", path)));
+            world.Steps(3);
+
+            var corners = new List<Vector3>();
+            Assert.Equal(NavPathStatus.Complete, world.Runtime.Navigation.NavMesh!.Query.FindPath(new Vector3(0f, 0f, -2f), new Vector3(0f, 0f, 2f), corners));
+            float length = 0f;
+            for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
+            Assert.True(length > 4.5f, $"the path across the portal is {length} m long: it goes through the opening");
+
+            Player player = world.Scene.FindObjectOfType<Player>()!;
+            Assert.NotNull(player.GetComponent<PortalPassenger>());
+            bool through = world.StepUntil(() =>
+            {
+                player.Move(0f, 1f, 1f);
+                return player.Transform.Position.X > 6f;
+            }, 300);
+            Assert.True(through, $"the player stopped at {player.Transform.Position}");
+            Assert.Equal(90f, player.Transform.EulerAngles.Y, 1);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
