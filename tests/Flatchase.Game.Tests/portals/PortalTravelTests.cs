@@ -190,16 +190,33 @@ public class PortalTravelTests
     }
 
     [Theory]
-    [InlineData(-0.1f, -1000f)] // on the portal camera's side of A: hidden whole
-    [InlineData(0.1f, 1000f)]   // beyond A: shown whole, the oblique near plane cuts it
-    public void PortalCameraRendersHideTheCameraSideWholeAndShowTheFarSideWhole(float travellerZ, float offset)
+    [InlineData(-0.1f, -1000f, -1f)] // on the portal camera's side of A: hidden whole; the clone loses its box-deep slice too
+    [InlineData(0.1f, 1000f, 1f)]    // beyond A: shown whole, the oblique near plane cuts it; the clone keeps a box-deep slice more
+    public void PortalCameraRendersHideTheCameraSideWholeAndShowTheFarSideWhole(float travellerZ, float offset, float cloneThicknesses)
     {
         // Between the portals looking at B: A's camera stands 5 m behind A.
         using var rig = new PortalRig(new Vector3(0f, 1f, 5f), 0f, recursionLimit: 1);
         CountingTraveller t = Tracked(rig, rig.A, new Vector3(0.5f, 1f, travellerZ));
-        var seen = new List<float>();
-        rig.CamA.PreCull += _ => seen.Add(t.originalMaterials[0].GetFloat(Portal.SliceOffsetName));
+        var seen = new List<(float Own, float Clone)>();
+        rig.CamA.PreCull += _ => seen.Add((t.originalMaterials[0].GetFloat(Portal.SliceOffsetName), t.cloneMaterials[0].GetFloat(Portal.SliceOffsetName)));
         rig.Frame();
-        Assert.Equal([offset], seen);
+        (float own, float clone) = Assert.Single(seen);
+        Assert.Equal(offset, own);
+        Assert.Equal(cloneThicknesses * ScreenThickness(rig), clone, 6);
+    }
+
+    [Theory]
+    [InlineData(9.9f, 1000f, 1f)]   // before B, on the side that A's camera stands on relative to A: clone whole, own cut a box deeper
+    [InlineData(10.1f, -1000f, -1f)] // beyond B: clone hidden whole, own cut a box shallower
+    public void PortalCameraRendersSetTheLinkedPortalsTravellersToo(float travellerZ, float cloneOffset, float ownThicknesses)
+    {
+        using var rig = new PortalRig(new Vector3(0f, 1f, 5f), 0f, recursionLimit: 1);
+        CountingTraveller t = Tracked(rig, rig.B, new Vector3(0.5f, 1f, travellerZ));
+        var seen = new List<(float Own, float Clone)>();
+        rig.CamA.PreCull += _ => seen.Add((t.originalMaterials[0].GetFloat(Portal.SliceOffsetName), t.cloneMaterials[0].GetFloat(Portal.SliceOffsetName)));
+        rig.Frame();
+        (float own, float clone) = Assert.Single(seen);
+        Assert.Equal(cloneOffset, clone);
+        Assert.Equal(ownThicknesses * ScreenThickness(rig), own, 6);
     }
 }
