@@ -23,6 +23,7 @@ public static class PortalsBench
     public static void Run(string[] args)
     {
         HeadlessFrames();
+        HeadlessTravel();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.WriteLine("portals.skipped no DISPLAY (run under Xvfb)");
@@ -106,6 +107,25 @@ public static class PortalsBench
             Measure.Print($"portals.headless_frame_us.{figure}", Measure.MicrosPerCall(() => world.Frames(1), callsPerRound: 20));
             Measure.Print($"portals.headless_alloc_bytes_per_frame.{figure}", Measure.BytesPerCall(() => world.Frames(1), calls: 200));
         }
+    }
+
+    /// <summary>
+    /// The whole lab (props, the player) headless, one physics step a frame, while the player walks the corridor's
+    /// loop: it passes a portal every 4.4 s, the car its loop every 4 s, and travellers are tracked throughout.
+    /// </summary>
+    private static void HeadlessTravel()
+    {
+        using var world = new Flatchase.Testing.TestWorld();
+        world.Load(PortalLabScene.Name, PortalLabScene.Build);
+        Flatchase.Game.player.Player player = world.Scene.FindObjectOfType<Flatchase.Game.player.Player>()!;
+        void Walk()
+        {
+            player.Move(0f, 1f, 1f);
+            world.Steps(1);
+        }
+        for (int i = 0; i < 300; i++) Walk();
+        Measure.Print("portals.headless_travel_frame_us", Measure.MicrosPerCall(Walk, callsPerRound: 50));
+        Measure.Print("portals.headless_travel_alloc_bytes_per_frame", Measure.BytesPerCall(Walk, calls: 500));
     }
 
     /// <summary>Least-squares slope of the samples over 1, 2, 3, …</summary>

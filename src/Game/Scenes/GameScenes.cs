@@ -26,6 +26,7 @@ public static class GameScenes
         scenes.Register(SceneNames.RenderDemo, RenderDemoScene.Build);
         scenes.Register(SceneNames.UiDemo, UiDemoScene.Build);
         scenes.Register(PortalLabScene.Name, PortalLabScene.Build);
+        scenes.Register(PortalLabScene.WalkerName, PortalLabScene.BuildWithWalker);
         foreach (MapEntry map in maps.Maps) scenes.Register(map.Name, scene => LevelBuilder.Build(scene, map));
     }
 }

@@ -10,12 +10,12 @@ namespace Flatchase.Game.Tests.Scenes;
 public class PortalLabSceneTests
 {
     [Fact]
-    public void TheLabHasFourLinkedPairsDrivenFromThePlayersCamera()
+    public void TheLabHasFourLinkedPairsAndTheCarsLoopDrivenFromThePlayersCamera()
     {
         using var world = new TestWorld();
         world.Load(PortalLabScene.Name, PortalLabScene.Build);
         Portal[] portals = world.Scene.FindObjectsOfType<Portal>();
-        Assert.Equal(8, portals.Length);
+        Assert.Equal(10, portals.Length);
         Assert.All(portals, p => Assert.Same(p, p.linkedPortal!.linkedPortal));
         Camera main = world.Runtime.Graphics.MainCamera!;
         Assert.Equal(portals, main.GetComponent<MainCamera>()!.portals);

@@ -11,12 +11,15 @@ namespace Flatchase.Game.Scenes.Dev;
 /// <summary>
 /// "Portal Lab": a walled test room with four linked pairs and the first-person player. Two portals face each
 /// other down a corridor (the view repeats), a pair stands at 90° to each other, one lies on the floor linked to
-/// one in a wall, and one pair stands far apart across the room. The player starts in the corridor looking at
-/// its far portal. <see cref="Viewpoints"/> names the poses the tests and benchmarks look from.
+/// one in a wall, and one pair stands far apart across the room. The props (Props.cs) add a cube spawner over
+/// the floor portal and a car on a loop through a low fifth pair. The player starts in the corridor looking at
+/// its far portal; "Portal Lab Walker" is the same lab with the desktop walker. <see cref="Viewpoints"/> names
+/// the poses the tests and benchmarks look from.
 /// </summary>
 public static partial class PortalLabScene
 {
     public const string Name = SceneNames.PortalLab;
+    public const string WalkerName = SceneNames.PortalLabWalker;
 
     public const string Corridor = "Corridor";
     public const string Turn = "Turn";
@@ -53,13 +56,25 @@ public static partial class PortalLabScene
 
     public static PortalLabViewpoint Viewpoint(string name) => Array.Find(Viewpoints, v => v.Name == name);
 
-    /// <summary>The room, its pairs, and the player with the portal driver on its camera.</summary>
+    /// <summary>The room, its pairs and props, and the game's player, who passes the portals, with the portal driver on its camera.</summary>
     public static void Build(Scene scene)
     {
         BuildRoom(scene);
+        BuildProps(scene);
         PlayerParts player = PlayerPrefab.Create(scene, PlayerStart, PlayerStartYaw);
         player.Player.undergroundlevel = -20f;
+        PortalPrefab.Passenger(player.Root);
         player.Camera.GameObject.AddComponent<MainCamera>();
+    }
+
+    /// <summary>"Portal Lab Walker": the same room and props, walked with the desktop walker (mouse captured; P or O frees it).</summary>
+    public static void BuildWithWalker(Scene scene)
+    {
+        BuildRoom(scene);
+        BuildProps(scene);
+        FPSController walker = PortalPropPrefabs.Walker(scene, PlayerStart, PlayerStartYaw);
+        walker.lockCursor = true;
+        walker.GetComponentInChildren<Flatchase.Engine.Rendering.Camera>()!.GameObject.AddComponent<MainCamera>();
     }
 
     /// <summary>The room and its pairs without a player (a scene that brings its own main camera adds <see cref="MainCamera"/> to it).</summary>

@@ -12,7 +12,8 @@ namespace Flatchase.Game.Scenes.Prefabs;
 /// <summary>
 /// Builds portals: a <see cref="Portal"/> object with a frame, a screen (a unit-deep box with faces both ways, so
 /// it still shows from inside once the near plane of a camera pressed against it cuts it open), the hidden portal
-/// camera and a trigger volume around its plane for travellers; and linked pairs of them.
+/// camera, a trigger volume around its plane for travellers and a <see cref="portals.NavigationWall"/> in its
+/// opening for the start-up navigation bake; and linked pairs of them.
 /// </summary>
 public static class PortalPrefab
 {
@@ -24,6 +25,12 @@ public static class PortalPrefab
 
     /// <summary>Depth of the trigger volume across the portal's plane, metres.</summary>
     public const float TriggerDepth = 1.2f;
+
+    /// <summary>Depth of the navigation wall in an upright portal's opening, metres.</summary>
+    public const float NavigationWallDepth = 0.1f;
+
+    /// <summary>Height of the navigation block over a portal that lies down, metres along its forward.</summary>
+    public const float NavigationBlockHeight = 2f;
 
     public static readonly Color FrameColor = new(0.85f, 0.85f, 0.9f, 1f);
 
@@ -58,6 +65,7 @@ public static class PortalPrefab
             b.Size = new Vector3(w, h, TriggerDepth);
             b.IsTrigger = true;
         });
+        AddNavigationWall(scene, root, w, h, upright: MathF.Abs(placement.Pitch) < 45f);
         return root.AddComponent<Portal>(p => p.screen = screenRenderer);
     }
 
@@ -117,8 +125,20 @@ public static class PortalPrefab
         if (markers.Count == 0) return;
         var placements = new List<PortalPlacement>(markers.Count);
         foreach (MapMarker m in markers) placements.Add(new PortalPlacement(m.Position, m.Yaw, m.Size, m.Pair, m.Pitch));
-        if (PlacePairs(level.Scene, placements).Count > 0 && level.Player is { } player && player.Camera.GetComponent<MainCamera>() == null)
-            player.Camera.GameObject.AddComponent<MainCamera>();
+        if (PlacePairs(level.Scene, placements).Count == 0 || level.Player is not { } player) return;
+        if (player.Camera.GetComponent<MainCamera>() == null) player.Camera.GameObject.AddComponent<MainCamera>();
+        Passenger(player.Root);
+    }
+
+    /// <summary>
+    /// Lets a body that moves itself (the player) pass portals: a <see cref="PortalPassenger"/> beside its collider,
+    /// with an empty graphics child (a first-person body has nothing to slice). A body that has one keeps it.
+    /// </summary>
+    public static PortalPassenger Passenger(GameObject body)
+    {
+        if (body.GetComponent<PortalPassenger>() is { } existing) return existing;
+        GameObject graphics = body.Scene.CreateGameObject("Portal Graphics", body.Transform);
+        return body.AddComponent<PortalPassenger>(p => p.graphicsObject = graphics);
     }
 
     /// <summary>A unit box centred on its origin whose six faces are drawn from outside and from inside.</summary>
@@ -139,6 +159,19 @@ public static class PortalPrefab
             b.AddQuad(-y, x, -z, -Vector3.UnitY * sign);
         }
         return b.ToMesh("Portal Screen");
+    }
+
+    /// <summary>
+    /// The opening as the start-up navigation bake sees it: a thin wall in an upright portal, a block over one that
+    /// lies down (a slab would be baked as floor). It is switched off before the first physics step.
+    /// </summary>
+    private static void AddNavigationWall(Scene scene, GameObject root, float w, float h, bool upright)
+    {
+        float depth = upright ? NavigationWallDepth : NavigationBlockHeight;
+        GameObject wall = scene.CreateGameObject("Navigation Wall", root.Transform);
+        wall.Transform.LocalPosition = new Vector3(0f, 0f, upright ? 0f : depth * 0.5f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(w, h, depth));
+        wall.AddComponent<NavigationWall>();
     }
 
     private static void Bar(Scene scene, Graphics g, GameObject root, Material material, string name, Vector3 position, Vector3 size)
