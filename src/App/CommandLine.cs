@@ -29,6 +29,9 @@ public sealed class CommandLine
     public string? Route { get; private set; }
     public bool FreezeNextbots { get; private set; }
     public bool FixedStep { get; private set; }
+    public string? Language { get; private set; }
+    public bool Fps { get; private set; }
+    public bool Console { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -48,6 +51,9 @@ public sealed class CommandLine
           --freeze-nextbots   stop the level's nextbots when it starts
           --size WxH          window size (default 1280x720)
           --fixed-step        advance the game 1/60 s per drawn frame whatever the clock, frames uncapped (for tests)
+          --lang zh|en        store the language of every screen ("LANGUAGE": zh Chinese, en English)
+          --fps               show the frame rate in a corner of every scene for this run
+          --console           show the on-screen log console for this run
           --help              show this text
         """;
 
@@ -85,6 +91,12 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--freeze-nextbots": c.FreezeNextbots = true; break;
                 case "--fixed-step": c.FixedStep = true; break;
+                case "--fps": c.Fps = true; break;
+                case "--console": c.Console = true; break;
+                case "--lang":
+                    c.Language = Next();
+                    if (c.Language is not ("zh" or "en")) e = "--lang needs zh or en";
+                    break;
                 case "--scene": c.Scene = Next() ?? Fail(out e, "--scene needs a name"); break;
                 case "--screenshot": c.Screenshot = Next() ?? Fail(out e, "--screenshot needs a file"); break;
                 case "--prefs": c.Prefs = Next() ?? Fail(out e, "--prefs needs a file"); break;

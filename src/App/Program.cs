@@ -37,6 +37,7 @@ if (!runtime.Scenes.Exists(sceneName))
     Console.Error.WriteLine($"Flatchase: no scene named \"{sceneName}\". Scenes: {string.Join(", ", runtime.Scenes.Names.Select(n => $"\"{n}\""))}");
     return 2;
 }
-LaunchOptions.Apply(runtime, cl.Nextbots, cl.Mode, cl.Difficulty, firstSceneIsMenu: sceneName == GameScenes.Menu);
+LaunchOptions.Apply(runtime, cl.Nextbots, cl.Mode, cl.Difficulty, firstSceneIsMenu: sceneName == GameScenes.Menu, language: cl.Language);
+LaunchOptions.SetDebugSwitches(runtime, fps: cl.Fps, console: cl.Console);
 
 return AppHosts.Run(runtime, cl, sceneName);

@@ -11,4 +11,16 @@ public static class Near
         float d = Vector3.Distance(expected, actual);
         if (!(d < tolerance)) throw new Xunit.Sdk.XunitException($"expected {expected}, got {actual} (off by {d})");
     }
+
+    public static void Equal(Vector2 expected, Vector2 actual, float tolerance = 1e-4f)
+    {
+        if (Vector2.Distance(expected, actual) > tolerance)
+            throw new Xunit.Sdk.XunitException($"Expected {expected}, got {actual} (tolerance {tolerance}).");
+    }
+
+    public static void Equal(float expected, float actual, float tolerance = 1e-4f)
+    {
+        if (!(MathF.Abs(expected - actual) <= tolerance))
+            throw new Xunit.Sdk.XunitException($"Expected {expected}, got {actual} (tolerance {tolerance}).");
+    }
 }

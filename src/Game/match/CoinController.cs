@@ -44,7 +44,7 @@ public sealed class CoinController : ItemsController
         set
         {
             _coinsCount = value;
-            if (coinsCountText != null) coinsCountText.Content = PickupRules.CountText(PickupRules.CoinsLabel, value, items.Length);
+            if (coinsCountText != null) coinsCountText.Content = PickupRules.CountText(GameText.Of(Runtime).CoinsLabel, value, items.Length);
         }
     }
 

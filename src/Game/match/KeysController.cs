@@ -58,7 +58,7 @@ public sealed class KeysController : ItemsController
         set
         {
             _keysCount = value;
-            if (keysCountText != null) keysCountText.Content = PickupRules.CountText(PickupRules.KeysLabel, value, items.Length);
+            if (keysCountText != null) keysCountText.Content = PickupRules.CountText(GameText.Of(Runtime).KeysLabel, value, items.Length);
         }
     }
 

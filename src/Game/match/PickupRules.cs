@@ -27,12 +27,6 @@ public static class PickupRules
     /// <summary>Below this squared length a turning speed counts as zero.</summary>
     public const float ZeroTurnSquared = 9.99999944e-11f;
 
-    /// <summary>Label of the coins count on the HUD.</summary>
-    public const string CoinsLabel = GameText.CoinsLabel;
-
-    /// <summary>Label of the keys count on the HUD.</summary>
-    public const string KeysLabel = GameText.KeysLabel;
-
     /// <summary>True when <paramref name="a"/> and <paramref name="b"/> are strictly closer than <paramref name="range"/> metres.</summary>
     public static bool InRange(Vector3 a, Vector3 b, float range) => Vector3.Distance(a, b) < range;
 

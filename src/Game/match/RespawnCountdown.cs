@@ -12,9 +12,6 @@ namespace Flatchase.Game.match;
 /// </summary>
 public sealed class RespawnCountdown : Behaviour
 {
-    public const string RespawnInText = GameText.RespawnIn;
-    public const string NoRespawnText = GameText.NoRespawn;
-
     public PlayerController? controller;
     public Text? label;
 
@@ -36,6 +33,7 @@ public sealed class RespawnCountdown : Behaviour
         int seconds = controller.RespawnPending ? Math.Max(1, (int)MathF.Ceiling(controller.RespawnTimeLeft)) : 0;
         if (seconds == _shown) return;
         _shown = seconds;
-        label.Content = seconds > 0 ? RespawnInText + seconds.ToString(CultureInfo.InvariantCulture) : NoRespawnText;
+        GameText text = GameText.Of(Runtime);
+        label.Content = seconds > 0 ? text.RespawnIn + seconds.ToString(CultureInfo.InvariantCulture) : text.NoRespawn;
     }
 }

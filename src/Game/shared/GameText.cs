@@ -1,58 +1,54 @@
+using Flatchase.Engine.Core;
+
 namespace Flatchase.Game.shared;
 
-/// <summary>Every text the player sees, by screen. Counts and times are appended where a text ends in a space.</summary>
-public static class GameText
+/// <summary>
+/// Every text the player sees, by screen, in one language: <see cref="Chinese"/> (the default) or
+/// <see cref="English"/>, chosen by the text stored under "LANGUAGE". Counts and times are appended where a text
+/// ends in a space. Tables are immutable; screens pick theirs with <see cref="Of"/> when they are built.
+/// </summary>
+public sealed partial class GameText
 {
-    // The level's HUD.
-    public const string CoinsLabel = "金币: ";
-    public const string KeysLabel = "钥匙: ";
-    public const string HealthLabel = "HP";
+    /// <summary>The table of the language stored in <paramref name="runtime"/>'s settings (Chinese unless "en").</summary>
+    public static GameText Of(Runtime runtime) => For(runtime.Prefs.GetString(PrefsKeys.Language));
+
+    /// <summary>The table of a language code: "en" is English, anything else Chinese.</summary>
+    public static GameText For(string? code) => code == PrefsKeys.LanguageEnglish ? English : Chinese;
+
+    /// <summary>The health shown before the vitals first write it; a number, the same in every language.</summary>
     public const string FullHealth = "100";
-    public const string JumpButton = "JUMP";
-    public const string CrouchButton = "CROUCH";
-    public const string RunButton = "RUN";
+
+    /// <summary>The language code of this table, as stored under "LANGUAGE".</summary>
+    public string Code { get; private init; } = "";
+
+    // The level's HUD.
+    public string CoinsLabel { get; private init; } = "";
+    public string KeysLabel { get; private init; } = "";
+    public string HealthLabel { get; private init; } = "";
+    public string JumpButton { get; private init; } = "";
+    public string CrouchButton { get; private init; } = "";
+    public string RunButton { get; private init; } = "";
 
     // The win panel.
-    public const string WinTitle = "胜利!";
-    public const string WinTimePrefix = "用时: ";
-    public const string WinRestart = "重新开始";
-    public const string WinMenu = "主菜单";
+    public string WinTitle { get; private init; } = "";
+    public string WinTimePrefix { get; private init; } = "";
+    public string WinRestart { get; private init; } = "";
+    public string WinMenu { get; private init; } = "";
 
     // The death overlay.
-    public const string DeathHeadline = "YOU DIED";
-    public const string DeathRestart = "RESTART";
-    public const string DeathMenu = "MENU";
-    public const string RespawnIn = "Respawn in ";
-    public const string NoRespawn = "Restart or go back to the menu";
+    public string DeathHeadline { get; private init; } = "";
+    public string DeathRestart { get; private init; } = "";
+    public string DeathMenu { get; private init; } = "";
+    public string RespawnIn { get; private init; } = "";
+    public string NoRespawn { get; private init; } = "";
 
     // The house advertisement.
-    public const string AdHeadline = "FLATCHASE";
-    public const string AdBody = "Run. Jump. Never look back.\nThis advertisement is our own: nothing leaves your device.";
-    public const string AdTest = "Test advertisement";
-    public const string AdClose = "Close";
-    public const string AdCloseIn = "Close in ";
-
-    // The menu.
-    public const string MenuTitle = "FLATCHASE";
-    public const string MenuPlay = "PLAY";
-    public const string MenuQuit = "QUIT";
-    public const string MenuNote = "The full menu with its choosers comes later; choices can be stored with --mode, --difficulty, --nextbots.";
-    public const string MenuChoiceSeparator = " · ";
-    public const string MenuNextbots = "nextbots ";
-    public const string MenuUnknownMode = "mode ";
-    public const string MenuUnknownLevel = "level ";
-
-    /// <summary>Game modes 0 to 2 by number.</summary>
-    public static readonly string[] ModeNames = ["Coins", "Survival", "Escape"];
-
-    /// <summary>Difficulty levels 0 to 3 by number.</summary>
-    public static readonly string[] LevelNames = ["Nerd", "Medium", "Hard", "Extreme"];
+    public string AdHeadline { get; private init; } = "";
+    public string AdBody { get; private init; } = "";
+    public string AdTest { get; private init; } = "";
+    public string AdClose { get; private init; } = "";
+    public string AdCloseIn { get; private init; } = "";
 
     // The loading screen.
-    public const string Loading = "Loading…";
-
-    // The UI demonstration.
-    public const string DemoTitle = "金币: 3/20 钥匙: 2/5 随机 机器人";
-    public const string DemoPress = "Press";
-    public const string DemoClicks = "点击: ";
+    public string Loading { get; private init; } = "";
 }

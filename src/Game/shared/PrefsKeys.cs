@@ -77,6 +77,21 @@ public static class PrefsKeys
     /// <summary>I: 1 makes Left Shift (and the gamepad's X) toggle run instead of holding it; absent: 0, hold.</summary>
     public const string RunToggle = "runToggle_SETTINGS";
 
+    /// <summary>T: language of every screen, "zh" (Chinese) or "en" (English); absent or any other text: Chinese.</summary>
+    public const string Language = "LANGUAGE";
+
+    /// <summary>The Chinese language code, the default.</summary>
+    public const string LanguageChinese = "zh";
+
+    /// <summary>The English language code.</summary>
+    public const string LanguageEnglish = "en";
+
+    /// <summary>The language a fresh store shows.</summary>
+    public const string DefaultLanguage = LanguageChinese;
+
+    /// <summary>I: 1 shows the frame rate in a corner of every scene; absent: 0, hidden.</summary>
+    public const string ShowFps = "SHOWFPS";
+
     /// <summary>Suffix of a settings control's key: its name followed by this.</summary>
     public const string SettingsSuffix = "_SETTINGS";
 

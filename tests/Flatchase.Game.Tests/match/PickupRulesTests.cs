@@ -51,9 +51,9 @@ public class PickupRulesTests
     }
 
     [Theory]
-    [InlineData(PickupRules.CoinsLabel, 3, 20, "金币: 3/20")]
-    [InlineData(PickupRules.KeysLabel, 2, 5, "钥匙: 2/5")]
-    [InlineData(PickupRules.CoinsLabel, 0, 0, "金币: 0/0")]
+    [InlineData("金币: ", 3, 20, "金币: 3/20")]
+    [InlineData("钥匙: ", 2, 5, "钥匙: 2/5")]
+    [InlineData("金币: ", 0, 0, "金币: 0/0")]
     public void CountTextIsLabelThenCollectedOverTotal(string label, int collected, int total, string text) =>
         Assert.Equal(text, PickupRules.CountText(label, collected, total));
 }

@@ -1,4 +1,5 @@
 using Flatchase.Engine.Core;
+using Flatchase.Game.menu.debug;
 using Flatchase.Game.menu.settings;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
@@ -14,9 +15,9 @@ public static class LaunchOptions
     /// loaded first as the menu would (identifier check and first-run defaults), so the choices are not wiped by a
     /// later first load and a level opened directly finds a playable store.
     /// </summary>
-    public static void Apply(Runtime runtime, int? nextbots, int? mode, int? difficulty, bool firstSceneIsMenu = true)
+    public static void Apply(Runtime runtime, int? nextbots, int? mode, int? difficulty, bool firstSceneIsMenu = true, string? language = null)
     {
-        if (!firstSceneIsMenu || nextbots.HasValue || mode.HasValue || difficulty.HasValue)
+        if (!firstSceneIsMenu || nextbots.HasValue || mode.HasValue || difficulty.HasValue || language is not null)
         {
             GameObject holder = runtime.ActiveScene.CreateGameObject("Settings Loader");
             holder.AddComponent<PlayerPrefsLoader>(PlayerPrefsLoader.UseDefaults).Load();
@@ -25,7 +26,16 @@ public static class LaunchOptions
         if (nextbots is int n) runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, n);
         if (mode is int m) runtime.Prefs.SetInt(PrefsKeys.GameMode, m);
         if (difficulty is int d) runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, d);
+        if (language is not null) runtime.Prefs.SetString(PrefsKeys.Language, language);
         runtime.Prefs.FlushIfDirty();
+    }
+
+    /// <summary>Turns the frame rate and the log console on for this run (the console has no other way on).</summary>
+    public static void SetDebugSwitches(Runtime runtime, bool fps, bool console)
+    {
+        DebugSwitches switches = DebugSwitches.Of(runtime);
+        switches.ShowFps = fps;
+        switches.Console = console;
     }
 
     /// <summary>Stops every nextbot of the open level when it starts.</summary>

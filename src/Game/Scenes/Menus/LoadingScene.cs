@@ -1,17 +1,21 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
 using Flatchase.Game.menu.flow;
+using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Ui;
 using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Menus;
 
-/// <summary>"Loading Scene": a dark screen with a progress bar while the stored level loads.</summary>
+/// <summary>"Loading Scene": the stored map's picture, dimmed, with a progress bar while that level loads.</summary>
 public static class LoadingScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    public static void Build(Scene scene, MapCatalogue? maps)
     {
         GameObject cam = scene.CreateGameObject("Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -24,7 +28,12 @@ public static class LoadingScene
         GameObject canvasObject = scene.CreateGameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         Transform canvas = canvasObject.Transform;
-        UiKit.Label(scene, canvas, "Title", GameText.Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
+        if (maps?.Find(scene.Runtime.Prefs.GetString(PrefsKeys.Scene)) is { } map)
+        {
+            UiKit.Panel(scene, canvas, "Map Picture", Color.White, static r => r.Stretch(), takesTaps: false).Texture = MenuPictures.Of(scene.Runtime).Of(map).Sharp;
+            UiKit.Panel(scene, canvas, "Dim", UiTheme.Dim, static r => r.Stretch(), takesTaps: false);
+        }
+        UiKit.Label(scene, canvas, "Title", GameText.Of(scene.Runtime).Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
         RectTransform bar = UiKit.Bar(scene, canvas, "Bar Track", UiTheme.BarTrack, UiTheme.Gold,
             static r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(0f, -60f), new Vector2(1000f, 24f)));
 

@@ -10,17 +10,13 @@ using Flatchase.Game.shared;
 namespace Flatchase.Game.Scenes.Prefabs;
 
 /// <summary>
-/// Builds the dead-state HUD: a red tint over the ragdoll's view, "YOU DIED", the respawn countdown, and the
+/// Builds the dead-state HUD: a red tint over the ragdoll's view, the headline, the respawn countdown, and the
 /// Restart and Menu buttons bound to <see cref="PlayerSceneManager"/>. The texts sit high and the buttons low, so the
 /// ragdoll in the middle of the view stays in sight. It draws above the player's HUD and under the house
 /// advertisement, leaves the top centre free for the run timer, and is built switched off.
 /// </summary>
 public static class DeathOverlay
 {
-    public const string Headline = GameText.DeathHeadline;
-    public const string RestartText = GameText.DeathRestart;
-    public const string MenuText = GameText.DeathMenu;
-
     /// <summary>Above the player's HUD (0) and the run timer, under the house advertisement (1000).</summary>
     public const int SortingOrder = 20;
 
@@ -35,11 +31,12 @@ public static class DeathOverlay
     public static GameObject Build(LevelContext level)
     {
         Scene scene = level.Scene;
+        GameText text = GameText.Of(scene.Runtime);
         GameObject root = scene.CreateGameObject("Death Overlay");
         root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
 
         UiKit.Panel(scene, root.Transform, "Tint", Tint, static r => r.Stretch(), takesTaps: false);
-        UiKit.Label(scene, root.Transform, "Headline", Headline, UiTheme.HeadlineSize, new Vector2(0f, 300f), new Vector2(1400f, 170f));
+        UiKit.Label(scene, root.Transform, "Headline", text.DeathHeadline, UiTheme.HeadlineSize, new Vector2(0f, 300f), new Vector2(1400f, 170f));
         Text countdown = UiKit.Label(scene, root.Transform, "Countdown", "", UiTheme.CountdownSize, new Vector2(0f, 185f), new Vector2(1400f, 70f));
         root.AddComponent<RespawnCountdown>(c =>
         {
@@ -48,9 +45,9 @@ public static class DeathOverlay
             c.desktopControls = level.Player?.Desktop;
         });
 
-        Button restart = UiKit.Button(scene, root.Transform, "Restart Button", RestartText, UiTheme.SmallButtonSize,
+        Button restart = UiKit.Button(scene, root.Transform, "Restart Button", text.DeathRestart, UiTheme.SmallButtonSize,
             new Vector2(-190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);
-        Button menu = UiKit.Button(scene, root.Transform, "Menu Button", MenuText, UiTheme.SmallButtonSize,
+        Button menu = UiKit.Button(scene, root.Transform, "Menu Button", text.DeathMenu, UiTheme.SmallButtonSize,
             new Vector2(190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);
         if (level.SceneManager != null)
         {

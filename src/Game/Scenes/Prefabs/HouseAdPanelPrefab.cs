@@ -31,13 +31,13 @@ public static class HouseAdPanelPrefab
         content.AddComponent<Button>().OnClick.AddListener(panel, static p => p.ClickAd());
 
         Transform card = UiKit.Panel(scene, content.Transform, "Card", CardColour, Vector2.Zero, new Vector2(1200f, 640f), takesTaps: false).Transform;
-        UiKit.Label(scene, card, "Headline", GameText.AdHeadline, UiTheme.AdHeadlineSize, new Vector2(0f, 170f), new Vector2(1100f, 160f));
-        UiKit.Label(scene, card, "Body", GameText.AdBody, UiTheme.BodySize, new Vector2(0f, -90f), new Vector2(1080f, 260f));
+        UiKit.Label(scene, card, "Headline", GameText.Of(scene.Runtime).AdHeadline, UiTheme.AdHeadlineSize, new Vector2(0f, 170f), new Vector2(1100f, 160f));
+        UiKit.Label(scene, card, "Body", GameText.Of(scene.Runtime).AdBody, UiTheme.BodySize, new Vector2(0f, -90f), new Vector2(1080f, 260f));
 
-        Text test = UiKit.Label(scene, content.Transform, "Test Label", GameText.AdTest, UiTheme.TagSize,
+        Text test = UiKit.Label(scene, content.Transform, "Test Label", GameText.Of(scene.Runtime).AdTest, UiTheme.TagSize,
             static r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(40f, 30f), new Vector2(600f, 60f), Vector2.Zero), alignment: TextAnchor.LowerLeft);
 
-        Button close = UiKit.Button(scene, content.Transform, "Close Button", GameText.AdClose, UiTheme.ChoiceSize,
+        Button close = UiKit.Button(scene, content.Transform, "Close Button", GameText.Of(scene.Runtime).AdClose, UiTheme.ChoiceSize,
             static r => r.Set(Vector2.One, Vector2.One, new Vector2(-40f, -40f), new Vector2(300f, 96f), Vector2.One), CloseFace, UiTheme.TextDark);
         close.OnClick.AddListener(panel, static p => p.CloseAd());
 

@@ -172,9 +172,10 @@ public static class PlayerPrefab
             i.Texture = pictures.Disc;
         });
 
-        Image jump = ToggleButton(scene, controls, "JumpButton", GameText.JumpButton, new Vector2(-170f, 170f), 200f);
-        Image crouch = ToggleButton(scene, controls, "CrouchButton", GameText.CrouchButton, new Vector2(-410f, 120f), 170f);
-        Image run = ToggleButton(scene, controls, "RunButton", GameText.RunButton, new Vector2(-170f, 410f), 170f);
+        GameText text = GameText.Of(scene.Runtime);
+        Image jump = ToggleButton(scene, controls, "JumpButton", text.JumpButton, new Vector2(-170f, 170f), 200f);
+        Image crouch = ToggleButton(scene, controls, "CrouchButton", text.CrouchButton, new Vector2(-410f, 120f), 170f);
+        Image run = ToggleButton(scene, controls, "RunButton", text.RunButton, new Vector2(-170f, 410f), 170f);
         JoystickController joystick = stickArea.AddComponent<JoystickController>(j =>
         {
             j.button = [jump, crouch, run];
@@ -205,7 +206,7 @@ public static class PlayerPrefab
             i.Enabled = false; // shown while the reserve is below full
         });
 
-        HudLabel(scene, root, "HealthLabel", GameText.HealthLabel, new Vector2(40f, 40f), new Vector2(90f, 60f), UiTheme.HudLabelSize);
+        HudLabel(scene, root, "HealthLabel", GameText.Of(scene.Runtime).HealthLabel, new Vector2(40f, 40f), new Vector2(90f, 60f), UiTheme.HudLabelSize);
         Text health = HudLabel(scene, root, "Health", GameText.FullHealth, new Vector2(120f, 40f), new Vector2(220f, 60f), UiTheme.ButtonSize);
 
         GameObject consoleObject = UiKit.Element(scene, root.Transform, "Console", r => r.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(1100f, 50f), new Vector2(0f, 1f)));

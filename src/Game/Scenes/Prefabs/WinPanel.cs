@@ -15,11 +15,6 @@ namespace Flatchase.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class WinPanel
 {
-    public const string Title = GameText.WinTitle;
-    public const string TimePrefix = GameText.WinTimePrefix;
-    public const string RestartLabel = GameText.WinRestart;
-    public const string MenuLabel = GameText.WinMenu;
-
     public static readonly Color TitleColour = new(1f, 0.85f, 0.25f);
 
     private WinPanel(GameObject root, Text time, Button restart, Button menu)
@@ -33,7 +28,7 @@ public sealed class WinPanel
     /// <summary>The panel's object (switched off until the win).</summary>
     public GameObject Root { get; }
 
-    /// <summary>Shows "用时: " followed by the run's time.</summary>
+    /// <summary>Shows the time prefix ("用时: ") followed by the run's time.</summary>
     public Text TimeText { get; }
 
     public Button RestartButton { get; }
@@ -43,22 +38,23 @@ public sealed class WinPanel
     /// <summary>Builds the panel under <paramref name="canvas"/>, showing the time of <paramref name="timer"/>.</summary>
     public static WinPanel Create(Scene scene, Transform canvas, Timer? timer)
     {
+        GameText text = GameText.Of(scene.Runtime);
         // The dimmed screen takes the taps meant for the game below.
         GameObject root = UiKit.Panel(scene, canvas, "Win Panel", UiTheme.Dim, static r => r.Stretch()).GameObject;
         root.SetActive(false);
 
         Transform box = UiKit.Panel(scene, root.Transform, "Box", UiTheme.PanelBox, Vector2.Zero, new Vector2(900f, 560f)).Transform;
-        UiKit.Label(scene, box, "Title", Title, UiTheme.WinTitleSize, new Vector2(0f, 160f), new Vector2(860f, UiTheme.WinTitleSize * 1.4f), TitleColour, wrap: false);
-        Text time = UiKit.Label(scene, box, "Time", TimePrefix, UiTheme.TimeSize, new Vector2(0f, 30f), new Vector2(860f, UiTheme.TimeSize * 1.4f), wrap: false);
+        UiKit.Label(scene, box, "Title", text.WinTitle, UiTheme.WinTitleSize, new Vector2(0f, 160f), new Vector2(860f, UiTheme.WinTitleSize * 1.4f), TitleColour, wrap: false);
+        Text time = UiKit.Label(scene, box, "Time", text.WinTimePrefix, UiTheme.TimeSize, new Vector2(0f, 30f), new Vector2(860f, UiTheme.TimeSize * 1.4f), wrap: false);
         time.GameObject.AddComponent<RunTimeText>(r =>
         {
             r.timer = timer;
             r.label = time;
-            r.prefix = TimePrefix;
+            r.prefix = text.WinTimePrefix;
         });
 
-        Button restart = UiKit.Button(scene, box, "Restart Button", RestartLabel, UiTheme.ButtonSize, new Vector2(-200f, -160f), new Vector2(340f, 120f));
-        Button menu = UiKit.Button(scene, box, "Menu Button", MenuLabel, UiTheme.ButtonSize, new Vector2(200f, -160f), new Vector2(340f, 120f));
+        Button restart = UiKit.Button(scene, box, "Restart Button", text.WinRestart, UiTheme.ButtonSize, new Vector2(-200f, -160f), new Vector2(340f, 120f));
+        Button menu = UiKit.Button(scene, box, "Menu Button", text.WinMenu, UiTheme.ButtonSize, new Vector2(200f, -160f), new Vector2(340f, 120f));
         return new WinPanel(root, time, restart, menu);
     }
 }

@@ -10,7 +10,7 @@ namespace Flatchase.Game.Scenes.Ui;
 /// the parent, the object's name and then what it shows, in that order. Positions are reference pixels; the centred
 /// overloads place the element's centre at an offset from the parent's centre. Labels never take taps.
 /// </summary>
-public static class UiKit
+public static partial class UiKit
 {
     /// <summary>The centre of a rectangle, as an anchor or pivot.</summary>
     public static readonly Vector2 Middle = new(0.5f, 0.5f);

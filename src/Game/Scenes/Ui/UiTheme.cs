@@ -39,6 +39,12 @@ public static class UiTheme
     /// <summary>A light button face over a dark or tinted view.</summary>
     public static readonly Color LightFace = new(0.92f, 0.92f, 0.95f, 0.9f);
 
+    /// <summary>An opaque light button face over a picture.</summary>
+    public static readonly Color MenuFace = new(0.92f, 0.92f, 0.95f);
+
+    /// <summary>Darkens the menu's map picture behind the main screen, for legible text.</summary>
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.3f);
+
     /// <summary>Backgrounds of the menu and loading screens.</summary>
     public static readonly Color MenuBackground = new(0.07f, 0.07f, 0.11f);
     public static readonly Color LoadingBackground = new(0.05f, 0.05f, 0.08f);
@@ -49,6 +55,23 @@ public static class UiTheme
 
     /// <summary>A dark band behind HUD text.</summary>
     public static readonly Color Band = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>The alpha of a chooser cell's face (black unmarked, red marked).</summary>
+    public const float CellAlpha = 0.55f;
+
+    /// <summary>Space between a chooser cell's edge and its picture and label, reference pixels.</summary>
+    public const float CellInset = 10f;
+
+    /// <summary>A scrolling row's bar: its height, its gap below the row, and its handle's share of the track.</summary>
+    public const float ScrollBarHeight = 16f;
+    public const float ScrollBarGap = 20f;
+    public const float ScrollHandleSize = 0.3f;
+
+    /// <summary>The face behind an option chooser's text.</summary>
+    public static readonly Color OptionFace = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>Drawn over the button that has the keyboard focus.</summary>
+    public static readonly Color FocusGlow = new(1f, 0.85f, 0.2f, 0.35f);
 
     /// <summary>The empty part of a bar.</summary>
     public static readonly Color BarTrack = new(1f, 1f, 1f, 0.15f);

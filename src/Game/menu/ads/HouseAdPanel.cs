@@ -12,9 +12,6 @@ namespace Flatchase.Game.menu.ads;
 /// </summary>
 public sealed class HouseAdPanel : Behaviour
 {
-    public const string CloseText = GameText.AdClose;
-    public const string CloseInText = GameText.AdCloseIn;
-
     /// <summary>Everything drawn; active exactly while an advertisement is on screen.</summary>
     public GameObject? content;
 
@@ -42,7 +39,7 @@ public sealed class HouseAdPanel : Behaviour
         int seconds = ads.CanClose ? 0 : Math.Max(1, (int)MathF.Ceiling(ads.CloseRemaining));
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        if (closeLabel) closeLabel!.Content = seconds > 0 ? CloseInText + seconds : CloseText;
+        if (closeLabel) closeLabel!.Content = seconds > 0 ? GameText.Of(Runtime).AdCloseIn + seconds : GameText.Of(Runtime).AdClose;
         if (closeButton) closeButton!.Interactable = seconds == 0;
     }
 

@@ -37,6 +37,7 @@ public sealed class SceneLoader : Behaviour
             Log.Warning($"SceneLoader: \"{sceneName}\" is not a scene of the game; loading \"{fallbackScene}\" instead.");
             sceneName = fallbackScene;
         }
+        Log.Info($"Loading \"{sceneName}\"");
         asyncOperation = Scenes.LoadSceneAsync(sceneName);
         while (asyncOperation is { IsDone: false }) yield return null;
     }

@@ -1,6 +1,7 @@
 using Flatchase.Game.Scenes.Dev;
 using Flatchase.Game.Scenes.Menus;
 using Flatchase.Game.shared;
+using Flatchase.Game.Tests.Scenes.Maps;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.Scenes.Dev;
@@ -16,7 +17,7 @@ public class LaunchOptionsTests
         Assert.Equal(2, w.Runtime.Prefs.GetInt(PrefsKeys.GameMode));
         Assert.Equal(1, w.Runtime.Prefs.GetInt(PrefsKeys.DifficultyLevel)); // seeded default
 
-        w.Load("Menu", PlaceholderMenuScene.Build);
+        w.Load("Menu", s => MenuScene.Build(s, ContentMaps.Catalogue));
         w.Steps(2);
         Assert.Equal(3, w.Runtime.Prefs.GetInt(PrefsKeys.NextbotsCount));
         Assert.Equal(2, w.Runtime.Prefs.GetInt(PrefsKeys.FirstLoad));

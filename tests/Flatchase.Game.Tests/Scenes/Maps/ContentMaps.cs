@@ -15,4 +15,7 @@ public static class ContentMaps
     public static MapEntry FirstMap => Catalogue.Find(SceneNames.FirstMap)!;
 
     public static void BuildFirstMap(Scene scene) => LevelBuilder.Build(scene, FirstMap);
+
+    /// <summary>Characters in the content roster, as the menu's grid lists them.</summary>
+    public static int RosterLength(Runtime runtime) => Flatchase.Game.nextbots.NextbotRoster.Of(runtime).Attributes.Length;
 }

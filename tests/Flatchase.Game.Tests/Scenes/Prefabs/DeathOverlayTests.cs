@@ -24,7 +24,7 @@ public sealed class DeathOverlayTests
         while (level.FramesUntilRespawn(ExactFrame, 1) == -1 && shown.Count < 100)
             if (shown.Count == 0 || shown[^1] != Countdown(level).Content) shown.Add(Countdown(level).Content);
 
-        Assert.Equal(["Respawn in 3", "Respawn in 2", "Respawn in 1"], shown);
+        Assert.Equal(new[] { 3, 2, 1 }.Select(s => GameText.Chinese.RespawnIn + s), shown);
         Assert.False(level.Overlay.ActiveSelf);
     }
 
@@ -34,7 +34,7 @@ public sealed class DeathOverlayTests
         using var level = new RespawnLevel(configure: c => c.respawnTime = 0f);
         level.Die();
         level.World.Frames(2);
-        Assert.Equal(RespawnCountdown.NoRespawnText, Countdown(level).Content);
+        Assert.Equal(GameText.Chinese.NoRespawn, Countdown(level).Content);
     }
 
     [Fact]

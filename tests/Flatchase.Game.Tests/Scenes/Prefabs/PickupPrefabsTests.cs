@@ -88,7 +88,7 @@ public class PickupPrefabsTests
         Assert.True(p.WinPanel!.Root.ActiveSelf);
         Assert.False(level.Timer.isWork);
         Assert.True(world.LogContains("You win"));
-        Assert.StartsWith(WinPanel.TimePrefix, p.WinPanel!.TimeText.Content);
+        Assert.StartsWith(GameText.Chinese.WinTimePrefix, p.WinPanel!.TimeText.Content);
         Assert.Contains(level.Player.Root.GetComponent<PlayerSounds>()!.playerSoundsAttributes, s => s.Name == PickupPrefabs.CoinSound);
     }
 

@@ -1,3 +1,4 @@
+using Flatchase.Game.shared;
 using Flatchase.Engine.Ads;
 using Flatchase.Game.menu.ads;
 using Flatchase.Game.Scenes.Prefabs;
@@ -48,16 +49,16 @@ public sealed class HouseAdPanelTests : IDisposable
         ad.Closed += (_, _) => closed++;
 
         Assert.True(_panel.content!.ActiveSelf);
-        Assert.Equal("Close in 3", _panel.closeLabel!.Content);
+        Assert.Equal(GameText.Chinese.AdCloseIn + "3", _panel.closeLabel!.Content);
         Assert.False(_panel.closeButton!.Interactable);
         _panel.closeButton.Press();
         _world.Frames(1, 0.01f);
         Assert.True(Ads.IsShowing);
 
         _world.Frames(10, 0.1f);
-        Assert.Equal("Close in 2", _panel.closeLabel.Content);
+        Assert.Equal(GameText.Chinese.AdCloseIn + "2", _panel.closeLabel.Content);
         _world.Frames(20, 0.1f);
-        Assert.Equal("Close", _panel.closeLabel.Content);
+        Assert.Equal(GameText.Chinese.AdClose, _panel.closeLabel.Content);
         Assert.True(_panel.closeButton.Interactable);
 
         _panel.closeButton.Press();

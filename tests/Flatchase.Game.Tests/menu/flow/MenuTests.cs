@@ -2,6 +2,7 @@ using Flatchase.Game.menu.flow;
 using Flatchase.Game.Scenes.Menus;
 using Flatchase.Game.Scenes;
 using Flatchase.Game.shared;
+using Flatchase.Game.Tests.Scenes.Maps;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.menu.flow;
@@ -26,7 +27,7 @@ public class MenuTests
     public void QuitAsksTheHostToStopAndAdDebugMessagesAreGathered()
     {
         using var w = new TestWorld();
-        w.Load(SceneNames.Menu, PlaceholderMenuScene.Build);
+        w.Load(SceneNames.Menu, s => MenuScene.Build(s, ContentMaps.Catalogue));
         w.Steps(2);
         w.Scene.FindObjectOfType<Menu>()!.Quit();
         Assert.True(w.Runtime.QuitRequested);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.UI;
+using Flatchase.Game.menu.choosers;
+using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
+
+namespace Flatchase.Game.Scenes.Menus;
+
+public static partial class MenuScene
+{
+    /// <summary>The map row's cell size and pitch; the character grid's.</summary>
+    public static readonly Vector2 MapCell = new(300f, 350f), MapPitch = new(1.1f, 1f);
+    public static readonly Vector2 CharacterCell = new(240f, 320f), CharacterPitch = new(1.05f, 1.04f);
+
+    /// <summary>
+    /// The map row's and the character grid's viewports (centre, size): as wide as four map cells and five character
+    /// columns with their pitch, so no cell shows cut at the right edge until the row is scrolled.
+    /// </summary>
+    public static readonly Vector2 MapRowCentre = new(0f, 40f), MapRowSize = new(30f + 4 * 330f, 360f);
+    public static readonly Vector2 GridCentre = new(0f, 20f), GridSize = new(12f + 5 * 252f, 680f);
+
+    private static (MapsChoosePanel Chooser, Button Next) MapChooser(MenuContext m)
+    {
+        GameObject panel = PanelScreen(m, "Map Panel", m.Text.ChooseMap);
+        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Maps", MapRowCentre, MapRowSize, withBar: m.Maps.Maps.Count > 4);
+        GameObject cell = UiKit.ChooserCell(m.Scene, "Map Cell", MapCell, 100f, UiTheme.TagSize);
+        MapsChoosePanel chooser = panel.AddComponent<MapsChoosePanel>(c =>
+        {
+            c.iconPanel = cell;
+            c.charactersContent = content;
+            c.panelPosScale = MapPitch;
+            c.panelSize = MapCell;
+            c.prefsKeyName = PrefsKeys.Scene;
+            c.mapsAttributesManager = m.Background;
+            for (int i = 0; i < m.Maps.Maps.Count; i++)
+            {
+                MapEntry map = m.Maps.Maps[i];
+                c.iconPanelObjects.Add(new IconChoosePanel.IconPanelObject { name = map.Name, prefsKeyName = map.Name, texture = m.Backgrounds.At(i)?.back });
+            }
+        });
+        BackButton(m, panel);
+        Button next = NextButton(m, panel);
+        next.OnClick.AddListener(m.Panels, static p => p.Open(CharacterPanel));
+        return (chooser, next);
+    }
+
+    private static NextbotPanel CharacterChooser(MenuContext m)
+    {
+        GameObject panel = PanelScreen(m, "Character Panel", m.Text.ChooseCharacter);
+        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Characters", GridCentre, GridSize, withBar: true);
+        GameObject cell = UiKit.ChooserCell(m.Scene, "Character Cell", CharacterCell, 80f, UiTheme.NoteSize);
+        NextbotPanel chooser = panel.AddComponent<NextbotPanel>(c =>
+        {
+            c.nextbotPanel = cell;
+            c.charactersContent = content;
+            c.panelPosScale = CharacterPitch;
+            c.nextbotsManager = m.Roster;
+            c.randomNextbotSprite = MenuPictures.Of(m.Scene.Runtime).Random;
+            c.createNextbotSprite = MenuPictures.Of(m.Scene.Runtime).Create;
+            c.randomLabel = m.Text.RandomNextbot;
+            c.createLabel = m.Text.CreateNextbot;
+        });
+        BackButton(m, panel);
+        Button next = NextButton(m, panel);
+        next.OnClick.AddListener(m.Panels, static p => p.Open(ModePanel));
+        return chooser;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Rendering;
+using Flatchase.Engine.UI;
+using Flatchase.Game.menu.ads;
+using Flatchase.Game.menu.choosers;
+using Flatchase.Game.menu.flow;
+using Flatchase.Game.menu.settings;
+using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
+
+namespace Flatchase.Game.Scenes.Menus;
+
+/// <summary>
+/// The "Menu" scene: the chosen map behind the main screen (its choices, PLAY, language, frame rate, QUIT); PLAY
+/// goes through the panels map → character → mode → difficulty → nextbots → tips, each handing on to the next, and
+/// the tips go on to "Loading Scene". The disclaimer covers everything until confirmed. Arrows or the D-pad move
+/// the keyboard focus, Enter or A presses, Esc or B goes back to the main screen.
+/// </summary>
+public static partial class MenuScene
+{
+    /// <summary>Panel indices in the order a run goes through them.</summary>
+    public const int MapPanel = 0, CharacterPanel = 1, ModePanel = 2, LevelPanel = 3, NextbotsPanel = 4, TipsPanel = 5;
+
+    public static void Build(Scene scene, MapCatalogue maps)
+    {
+        GameObject cam = scene.CreateGameObject("Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = UiTheme.MenuBackground;
+        });
+
+        // The loader runs first on the first frame; the screens are built in the stored language (Chinese on a fresh store).
+        GameObject root = scene.CreateGameObject("Menu");
+        root.AddComponent<PlayerPrefsLoader>(PlayerPrefsLoader.UseDefaults);
+        root.AddComponent<AdsLoader>();
+
+        GameObject canvasObject = scene.CreateGameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var m = new MenuContext(scene, canvasObject.Transform, GameText.Of(scene.Runtime), maps)
+        {
+            Menu = root.AddComponent<Menu>(),
+            Panels = root.AddComponent<MenuPanels>(),
+            Roster = root.AddComponent<NextbotsManager>(n => NextbotRoster.Of(scene.Runtime).ApplyTo(n)),
+        };
+        m.Backgrounds = root.AddComponent<MapsAttributes>(a => a.backgrounds = maps.Maps.Select(e =>
+        {
+            (Texture2D sharp, Texture2D blurred) = MenuPictures.Of(scene.Runtime).Of(e);
+            return new MapsAttributes.Background { back = sharp, backBlured = blurred };
+        }).ToArray());
+
+        Image background = UiKit.Panel(scene, m.Canvas, "Background", Engine.Mathematics.Color.White, static r => r.Stretch(), takesTaps: false);
+        background.PreserveAspect = false;
+        m.Background = root.AddComponent<MapsManager>(b =>
+        {
+            b.backgroundImage = background;
+            b.mapsAttributes = m.Backgrounds;
+        });
+
+        (GameObject main, Button play) = MainScreen(m);
+        m.Panels.mainScreen = main;
+        (MapsChoosePanel mapChooser, Button mapsNext) = MapChooser(m);
+        NextbotPanel characters = CharacterChooser(m);
+        m.Panels.panels.AddRange([mapChooser.GameObject, characters.GameObject]);
+        // Each chooser builds itself the first time it opens.
+        play.OnClick.AddListener(mapChooser, static c => c.InitPanel());
+        mapsNext.OnClick.AddListener(characters, static c => c.InitPanel());
+        TextChoosePanel nextbots = NextbotsChooser(m, TipsScreen(m));
+        TextChoosePanel level = LevelChooser(m, nextbots.GameObject);
+        TextChoosePanel mode = ModeChooser(m, level.GameObject);
+        m.Panels.panels.InsertRange(ModePanel, [mode.GameObject, level.GameObject, nextbots.GameObject]);
+        m.Panels.optionChoosers.AddRange([mode, level, nextbots]);
+        m.Panels.disclaimer = DisclaimerScreen(m);
+
+        Image glow = UiKit.Panel(scene, m.Canvas, "Focus", UiTheme.FocusGlow, static r => r.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), takesTaps: false);
+        root.AddComponent<FocusNavigator>(f =>
+        {
+            f.Highlight = glow.RectTransform;
+            f.OnBack.AddListener(m.Panels, static p => p.Back());
+        });
+    }
+
+    /// <summary>A full-screen panel over the blurred map, dimmed, with its title; switched on by the control that opens it.</summary>
+    private static GameObject PanelScreen(MenuContext m, string name, string title)
+    {
+        Image back = UiKit.Panel(m.Scene, m.Canvas, name, Engine.Mathematics.Color.White, static r => r.Stretch());
+        back.GameObject.AddComponent<BlurredBackdrop>(b =>
+        {
+            b.image = back;
+            b.mapsAttributes = m.Backgrounds;
+        });
+        UiKit.Panel(m.Scene, back.Transform, "Dim", UiTheme.Dim, static r => r.Stretch(), takesTaps: false);
+        UiKit.Label(m.Scene, back.Transform, "Title", title, UiTheme.LoadingSize, new Vector2(0f, 430f), new Vector2(1400f, 110f), UiTheme.Gold, wrap: false);
+        return back.GameObject;
+    }
+
+    /// <summary>The panel's "Back" control (bottom left), which returns to the main screen.</summary>
+    private static Button BackButton(MenuContext m, GameObject panel)
+    {
+        Button back = UiKit.Button(m.Scene, panel.Transform, "Back", m.Text.Back, UiTheme.SmallButtonSize, new Vector2(-560f, -440f), new Vector2(360f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
+        back.OnClick.AddListener(m.Panels, static p => p.Back());
+        return back;
+    }
+
+    /// <summary>The panel's "Next" control (bottom right).</summary>
+    private static Button NextButton(MenuContext m, GameObject panel) =>
+        UiKit.Button(m.Scene, panel.Transform, "Next", m.Text.Next, UiTheme.SmallButtonSize, new Vector2(560f, -440f), new Vector2(360f, 100f));
+}
