@@ -23,9 +23,11 @@ if [ ${#missing[@]} -gt 0 ]; then
 fi
 
 # Our own Xvfb on a display number it picks itself (-displayfd writes the number once it is ready).
+# -noreset: by default the server resets when its last client leaves, refusing connections for a moment, and
+# every window test is a new client after the last one left.
 xvfb_log=$(mktemp)
 display_file=$(mktemp)
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$display_file" >"$xvfb_log" 2>&1 &
+Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp -noreset 3>"$display_file" >"$xvfb_log" 2>&1 &
 xvfb_pid=$!
 trap 'kill $xvfb_pid 2>/dev/null; rm -f "$xvfb_log" "$display_file"' EXIT
 for _ in $(seq 1 100); do [ -s "$display_file" ] && break; sleep 0.1; done

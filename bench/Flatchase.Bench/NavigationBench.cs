@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Navigation;
@@ -214,8 +215,8 @@ public static class NavigationBench
         using var log = new Logger();
         string best = "";
         NavMeshSource bestSource = new();
-        string folder = MapLoader.MapsFolder;
-        if (!Directory.Exists(folder)) return ("none", bestSource);
+        string? folder = new ContentFiles(log).Resolve(MapLoader.FolderName, "Navigation bench", "maps");
+        if (folder is null || !Directory.Exists(folder)) return ("none", bestSource);
         foreach (string file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
             MapFile? map = MapLoader.Load(file, log);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Input;
 using Flatchase.Engine.Physics;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes.Prefabs;
@@ -10,7 +11,7 @@ namespace Flatchase.Bench;
 /// <summary>
 /// Cost of one physics step of <see cref="Player"/> (the step alone, not the frame around it): crouched, so the
 /// four headroom rays run with the surface and ladder probes and the move, while walking circles in a level of
-/// 2,000 boxes; and the bytes it allocates.
+/// 2,000 boxes; and the bytes it allocates. Then whole frames with keys held, through the desktop controls.
 /// </summary>
 public static class PlayerBench
 {
@@ -52,6 +53,19 @@ public static class PlayerBench
         Measure.Print("player.step_us.move", Measure.MicrosPerCall(move, 200, warmup: 2000));
         Measure.Print("player.crouched", player.isCrouch ? 1 : 0);
         Measure.Print("player.grounded", player.isGrounded ? 1 : 0);
+
+        // Whole frames with W and Left Shift held: the desktop controls drive the joystick in the early step.
+        InjectedInput input = world.Runtime.Input.UseInjected();
+        input.Press(Key.W).Press(Key.LeftShift);
+        world.Steps(5);
+        Action frame = () =>
+        {
+            body.Rotate(Vector3.UnitY, 2f);
+            world.Runtime.Frame(TestWorld.Step);
+        };
+        Measure.Print("player.frame_us.keys_held", Measure.MicrosPerCall(frame, 200, warmup: 500));
+        Measure.Print("player.frame_alloc_bytes.keys_held", Measure.BytesPerCall(frame, 500));
+        Measure.Print("player.stick_from_keys", player.willSpeed);
     }
 
     /// <summary>A 200 m floor with 2,000 boxes, a clear ring of 6 m around the origin.</summary>

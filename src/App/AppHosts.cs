@@ -14,6 +14,12 @@ public static class AppHosts
 
     public static int Run(Runtime runtime, CommandLine cl, string sceneName)
     {
+        // Without a display the windowing library would crash the process: say why and stop first.
+        if (!cl.Headless && DisplayCheck.Problem() is string problem)
+        {
+            runtime.Log.Error($"{problem} Run with --headless to play without a window.");
+            return 1;
+        }
         if (cl.InputScript is not null)
         {
             if (!File.Exists(cl.InputScript))
@@ -43,7 +49,8 @@ public static class AppHosts
             runtime.Log.Info($"Headless run finished after {ran} frames");
             return 0;
         }
-        var window = new WindowHost(runtime, cl.Width, cl.Height, "Flatchase");
+        // Fixed-step runs (tests) draw as fast as they can: their pictures depend on the frame count, not the clock.
+        var window = new WindowHost(runtime, cl.Width, cl.Height, "Flatchase") { FixedStep = cl.FixedStep, FrameRateCap = cl.FixedStep ? 0 : null };
         int code = window.Run(cl.Frames, screenshot);
         runtime.Log.Info($"Window closed after {window.FramesRun} frames");
         return code;

@@ -1,10 +1,20 @@
 using System.Globalization;
+using Flatchase.Game.menu.settings;
 
 namespace Flatchase.App;
 
 /// <summary>The parsed command line. Unknown options and bad values are errors with a message, never guesses.</summary>
 public sealed class CommandLine
 {
+    /// <summary>Highest game mode (0 coins, 1 survival, 2 escape).</summary>
+    public const int MaxMode = 2;
+
+    /// <summary>Highest difficulty level.</summary>
+    public const int MaxDifficulty = 3;
+
+    /// <summary>Most nextbots a level is asked to run besides its own (the level's own limit).</summary>
+    public const int MaxNextbots = StoredRanges.MaxNextbotsCount;
+
     public string? Scene { get; private set; }
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -18,13 +28,14 @@ public sealed class CommandLine
     public string? InputScript { get; private set; }
     public string? Route { get; private set; }
     public bool FreezeNextbots { get; private set; }
+    public bool FixedStep { get; private set; }
     public string? Language { get; private set; }
     public bool Fps { get; private set; }
     public bool Console { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: Flatchase [options]
           --scene NAME        open this scene instead of "Menu"
           --headless          run without a window (no drawing, no sound device)
@@ -32,13 +43,14 @@ public sealed class CommandLine
           --screenshot FILE   save a PNG of the last frame (with --frames)
           --prefs FILE        settings file to use (default: $FLATCHASE_PREFS or ~/.config/flatchase/settings.json)
           --seed N            seed the random source for a reproducible run
-          --nextbots N        store the number of nextbots ("nextbotsCount") before starting
+          --nextbots N        store the number of nextbots ("nextbotsCount": 0..{MaxNextbots}) before starting
           --mode N            store the game mode ("GameMode": 0 coins, 1 survival, 2 escape)
-          --difficulty N      store the difficulty ("difficultyLevel": 0..3)
+          --difficulty N      store the difficulty ("difficultyLevel": 0..{MaxDifficulty})
           --input-script FILE replay scripted input (see README)
           --route FILE        walk the player along a scripted route, then save --screenshot and quit
           --freeze-nextbots   stop the level's nextbots when it starts
           --size WxH          window size (default 1280x720)
+          --fixed-step        advance the game 1/60 s per drawn frame whatever the clock, frames uncapped (for tests)
           --lang zh|en        store the language of every screen ("LANGUAGE": zh Chinese, en English)
           --fps               show the frame rate in a corner of every scene for this run
           --console           show the on-screen log console for this run
@@ -66,12 +78,19 @@ public sealed class CommandLine
                 err = $"{a} needs a whole number";
                 return null;
             }
+            int? NextInRange(int min, int max, out string? err)
+            {
+                int? n = NextInt(out err);
+                if (n is int k && (k < min || k > max)) err = $"{a} must be {min} to {max}, not {k}";
+                return err is null ? n : null;
+            }
             string? e = null;
             switch (a)
             {
                 case "--help" or "-h": c.Help = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--freeze-nextbots": c.FreezeNextbots = true; break;
+                case "--fixed-step": c.FixedStep = true; break;
                 case "--fps": c.Fps = true; break;
                 case "--console": c.Console = true; break;
                 case "--lang":
@@ -88,9 +107,9 @@ public sealed class CommandLine
                     if (c.Frames < 0) e = "--frames must not be negative";
                     break;
                 case "--seed": c.Seed = NextInt(out e); break;
-                case "--nextbots": c.Nextbots = NextInt(out e); break;
-                case "--mode": c.Mode = NextInt(out e); break;
-                case "--difficulty": c.Difficulty = NextInt(out e); break;
+                case "--nextbots": c.Nextbots = NextInRange(0, MaxNextbots, out e); break;
+                case "--mode": c.Mode = NextInRange(0, MaxMode, out e); break;
+                case "--difficulty": c.Difficulty = NextInRange(0, MaxDifficulty, out e); break;
                 case "--size":
                 {
                     string? v = Next();

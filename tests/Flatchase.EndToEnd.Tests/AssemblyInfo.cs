@@ -1,2 +1,3 @@
-// The window tests run on wall time: running them one at a time keeps each window's frame rate steady.
+// The window tests are fixed-step, so their pictures do not depend on load. They still run one at a time, so each
+// run's software rendering has the cores to itself and stays well within its timeout.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -7,12 +7,13 @@ namespace Flatchase.EndToEnd.Tests;
 /// <summary>
 /// Dies in the first map with the kill key and looks at four moments in the real window: just after the death, the
 /// ragdoll lying a few seconds later, the house advertisement at the respawn, and the level again once the
-/// advertisement's close control was clicked. The window runs on wall time, so the frame counts of the later moments
-/// come from the frame rate measured in the earlier runs, and each run checks from its log that it caught its moment.
+/// advertisement's close control was clicked. The runs are fixed-step (60 frames a game second), so each moment is an
+/// exact frame after the kill.
 /// </summary>
 public class DeathRespawnWindowTests(ITestOutputHelper output)
 {
     private const int KillFrame = 20;
+    private const int FramesPerSecond = 60;
     private const int Width = 1280;
     private const int Height = 720;
 
@@ -29,24 +30,14 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
         output.WriteLine($"screenshots in {_dir}");
 
         // 1. Just after the death: the overlay over the ragdoll's view, the player's controls gone.
-        (TimedAppRun deadRun, Screenshot dead) = Shoot("dead", KillFrame + 4);
-        Assert.Equal(1, deadRun.Count("Kill key K: the player dies"));
-        Assert.Equal(1, deadRun.Count("InterstitialAd loading... test ad False"));
+        (AppResult deadRun, Screenshot dead) = Shoot("dead", KillFrame + 4);
+        Assert.Equal(1, Count(deadRun, "Kill key K: the player dies"));
+        Assert.Equal(1, Count(deadRun, "InterstitialAd loading... test ad False"));
         AssertDeathOverlay(dead);
 
-        // 2. A few seconds later, still dead: the ragdoll has fallen and lies on the floor.
-        double fps = 60;
-        (TimedAppRun fallRun, Screenshot fallen) = (deadRun, dead);
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            int frames = KillFrame + (int)(3.0 * fps);
-            (fallRun, fallen) = Shoot("fallen", frames);
-            double since = SecondsAfterDeath(fallRun);
-            fps = MeasuredFps(fallRun, frames, fps);
-            output.WriteLine($"fallen: {frames} frames, {since:0.00} s after the death, {fps:0} fps");
-            if (fallRun.Count("ShowAd") == 0 && since >= 1.5) break;
-        }
-        Assert.Equal(0, fallRun.Count("ShowAd"));
+        // 2. Three seconds later, still dead (the respawn comes at 5 s): the ragdoll has fallen and lies on the floor.
+        (AppResult fallRun, Screenshot fallen) = Shoot("fallen", KillFrame + 3 * FramesPerSecond);
+        Assert.Equal(0, Count(fallRun, "ShowAd"));
         AssertDeathOverlay(fallen);
         (int standingTop, int standingBottom) = FigureRows(dead);
         (int lyingTop, int lyingBottom) = FigureRows(fallen);
@@ -54,45 +45,29 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
         Assert.True(standingBottom - standingTop > 0 && lyingBottom - lyingTop > 0, "the ragdoll is not in view");
         Assert.True(lyingBottom - lyingTop < 0.8 * (standingBottom - standingTop), "the ragdoll did not fall");
 
-        // 3. At the respawn the advertisement has loaded and shows.
-        (TimedAppRun adRun, Screenshot ad) = (fallRun, fallen);
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            int frames = KillFrame + (int)(7.5 * fps);
-            (adRun, ad) = Shoot("ad", frames);
-            fps = MeasuredFps(adRun, frames, fps);
-            output.WriteLine($"ad: {frames} frames, {SecondsAfterDeath(adRun):0.00} s after the death, {fps:0} fps");
-            if (adRun.Count("ShowAd True") == 1 && adRun.Count("InterstitialAd loading") == 1) break;
-        }
-        Assert.Equal(1, adRun.Count("ShowAd True"));
-        Assert.Equal(1, adRun.Count("InterstitialAd loading"));
+        // 3. At 7.5 s, after the respawn, the advertisement has loaded and shows.
+        (AppResult adRun, Screenshot ad) = Shoot("ad", KillFrame + 15 * FramesPerSecond / 2);
+        Assert.Equal(1, Count(adRun, "ShowAd True"));
+        Assert.Equal(1, Count(adRun, "InterstitialAd loading"));
         AssertHouseAd(ad);
 
-        // 4. The close control, clicked once it works (3 s after the advertisement came up), gives the level back.
-        (TimedAppRun closeRun, Screenshot closed) = (adRun, ad);
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            int click = KillFrame + (int)(10.5 * fps);
-            int frames = click + (int)(1.0 * fps);
-            int x = (int)(Width - (40 + 150) * Ui), y = (int)((40 + 48) * Ui);
-            (closeRun, closed) = Shoot("closed", frames, $"frame {click} click {x} {y}");
-            fps = MeasuredFps(closeRun, frames, fps);
-            output.WriteLine($"closed: click at {click}, {frames} frames, {SecondsAfterDeath(closeRun):0.00} s after the death");
-            if (closeRun.Count("ShowAd True") == 1 && closeRun.Count("InterstitialAd loading") == 1 && !HouseAdShows(closed)) break;
-        }
-        Assert.Equal(1, closeRun.Count("ShowAd True"));
-        Assert.Equal(1, closeRun.Count("InterstitialAd loading"));
+        // 4. The close control, clicked at 10.5 s (it works 3 s after the advertisement came up), gives the level back.
+        int click = KillFrame + 21 * FramesPerSecond / 2;
+        int x = (int)(Width - (40 + 150) * Ui), y = (int)((40 + 48) * Ui);
+        (AppResult closeRun, Screenshot closed) = Shoot("closed", click + FramesPerSecond, $"frame {click} click {x} {y}");
+        Assert.Equal(1, Count(closeRun, "ShowAd True"));
+        Assert.Equal(1, Count(closeRun, "InterstitialAd loading"));
         Assert.False(HouseAdShows(closed), "the advertisement is still on screen");
         Assert.False(Bright(closed, HeadlineBox()) > 0.1, "the death overlay is still on screen");
         Assert.True(HudButtons(closed) > 0.04, "the player's controls did not come back");
     }
 
-    private (TimedAppRun Run, Screenshot Shot) Shoot(string name, int frames, string? extraScript = null)
+    private (AppResult Run, Screenshot Shot) Shoot(string name, int frames, string? extraScript = null)
     {
         string png = Path.Combine(_dir, name + ".png");
         string script = Path.Combine(_dir, name + ".input");
         File.WriteAllText(script, $"frame {KillFrame} key K tap\n" + (extraScript is null ? "" : extraScript + "\n"));
-        TimedAppRun run = TimedAppRun.Start(TimeSpan.FromMinutes(3), "--scene", "Proving Ground", "--frames",
+        AppResult run = AppRunner.RunWindow(TimeSpan.FromMinutes(3), "--scene", "Proving Ground", "--frames",
             frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "7", "--nextbots", "0", "--freeze-nextbots",
             "--size", $"{Width}x{Height}", "--prefs", Path.Combine(_dir, name + ".json"), "--input-script", script);
         Assert.True(run.ExitCode == 0, run.Output);
@@ -100,15 +75,8 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
         return (run, Screenshot.Load(png));
     }
 
-    /// <summary>Wall seconds from the kill to the window closing, which is about the game time the run had left.</summary>
-    private static double SecondsAfterDeath(TimedAppRun run) =>
-        (run.TimeOf("Window closed after") ?? 0) - (run.TimeOf("Kill key K") ?? 0);
-
-    private static double MeasuredFps(TimedAppRun run, int frames, double previous)
-    {
-        double seconds = SecondsAfterDeath(run);
-        return seconds > 0.5 ? (frames - KillFrame) / seconds : previous;
-    }
+    private static int Count(AppResult run, string text) =>
+        run.Output.Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
 
     private static void AssertDeathOverlay(Screenshot s)
     {

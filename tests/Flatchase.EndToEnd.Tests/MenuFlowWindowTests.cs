@@ -51,10 +51,10 @@ public class MenuFlowWindowTests
     {
         string scriptPath = Path.Combine(dir, "run.input");
         File.WriteAllText(scriptPath, script);
-        var args = new List<string> { "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input-script", scriptPath, "--prefs", Path.Combine(dir, "settings.json") };
+        var args = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input-script", scriptPath, "--prefs", Path.Combine(dir, "settings.json") };
         if (screenshot is not null) args.AddRange(["--screenshot", screenshot]);
         args.AddRange(extra);
-        AppResult r = AppRunner.Run(TimeSpan.FromMinutes(2), [.. args]);
+        AppResult r = AppRunner.RunWindow(TimeSpan.FromMinutes(2), [.. args]);
         Assert.True(r.ExitCode == 0, r.Output);
         return r;
     }

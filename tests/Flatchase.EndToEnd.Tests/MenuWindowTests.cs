@@ -15,7 +15,7 @@ public class MenuWindowTests
         File.WriteAllText(script, "frame 20 click 640 527\nframe 40 click 640 503\nframe 60 click 1013 653\nframe 80 click 1013 653\n"
             + "frame 100 click 347 347\nframe 180 click 527 347\nframe 260 click 290 347\nframe 360 click 640 560\n");
         string png = Path.Combine(dir, "level.png");
-        AppResult r = AppRunner.Run(TimeSpan.FromMinutes(2), "--fixed-step", "--frames", "600", "--screenshot", png,
+        AppResult r = AppRunner.RunWindow(TimeSpan.FromMinutes(2), "--frames", "600", "--screenshot", png,
             "--input-script", script, "--prefs", Path.Combine(dir, "settings.json"));
 
         Assert.True(r.ExitCode == 0, r.Output);

@@ -13,7 +13,7 @@ public class ModesWindowTests
         AppRunner.RequireDisplay();
         string dir = AppRunner.TempDir("modes-" + mode);
         string png = Path.Combine(dir, "win.png");
-        AppResult r = AppRunner.Run(TimeSpan.FromMinutes(4),
+        AppResult r = AppRunner.RunWindow(TimeSpan.FromMinutes(4),
             "--scene", "Proving Ground", "--mode", mode, "--nextbots", "0", "--seed", "3",
             "--route", Path.Combine(AppRunner.RepoRoot, "content", "routes", route),
             "--screenshot", png, "--prefs", Path.Combine(dir, "settings.json"));

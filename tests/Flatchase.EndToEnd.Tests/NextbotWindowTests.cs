@@ -6,13 +6,15 @@ namespace Flatchase.EndToEnd.Tests;
 
 /// <summary>
 /// Lets Grinwell (the yellow grin) catch an unhurtable player in the first map and looks at the real window: the
-/// picture fills a good part of the view, and the screen static shows over the sky. The window runs on wall time,
-/// so the moment is tried at a few frame counts; the seed puts the player at the centre facing the nextbot's start.
+/// picture fills a good part of the view, and the screen static shows over the sky. The run is fixed-step, so frame
+/// <see cref="Frame"/> of seed <see cref="Seed"/> is the same close-up on any machine: Grinwell at the left of the view.
 /// </summary>
 public class NextbotWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280;
     private const int Height = 720;
+    private const int Seed = 6;
+    private const int Frame = 420;
 
     [Fact]
     public void A_nextbot_close_up_fills_part_of_the_view_with_the_static_over_it()
@@ -20,22 +22,18 @@ public class NextbotWindowTests(ITestOutputHelper output)
         AppRunner.RequireDisplay();
         string dir = AppRunner.TempDir("nextbot-closeup");
         output.WriteLine($"screenshots in {dir}");
-        double yellow = 0, noise = 0;
-        foreach (int frames in new[] { 300, 360, 240, 420, 480 })
-        {
-            string prefs = Path.Combine(dir, $"settings-{frames}.json");
-            File.WriteAllText(prefs, Prefs);
-            string png = Path.Combine(dir, $"closeup-{frames}.png");
-            AppResult run = AppRunner.Run(TimeSpan.FromMinutes(3), "--scene", "Proving Ground", "--frames",
-                frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "1", "--size", $"{Width}x{Height}",
-                "--prefs", prefs);
-            Assert.True(run.ExitCode == 0, run.Output);
-            Screenshot shot = Screenshot.Load(png);
-            yellow = shot.Fraction(IsGrinwellYellow);
-            noise = SkyGrain(shot);
-            output.WriteLine($"{frames} frames: {yellow:P1} of the view is the picture, sky grain {noise:0.0}");
-            if (yellow > 0.025 && noise > 4) break;
-        }
+        string prefs = Path.Combine(dir, "settings.json");
+        File.WriteAllText(prefs, Prefs);
+        string png = Path.Combine(dir, "closeup.png");
+        AppResult run = AppRunner.RunWindow(TimeSpan.FromMinutes(3), "--scene", "Proving Ground", "--frames",
+            Frame.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--size", $"{Width}x{Height}", "--prefs", prefs);
+        Assert.True(run.ExitCode == 0, run.Output);
+
+        Screenshot shot = Screenshot.Load(png);
+        double yellow = shot.Fraction(IsGrinwellYellow);
+        double noise = SkyGrain(shot);
+        output.WriteLine($"{yellow:P1} of the view is the picture, sky grain {noise:0.0}");
         Assert.True(yellow > 0.025, $"the nextbot's picture covers only {yellow:P1} of the view");
         Assert.True(noise > 4, $"no static over the sky (grain {noise:0.0})");
     }

@@ -41,7 +41,7 @@ public class PlayerWindowTests
             File.WriteAllText(file, script);
             args.AddRange(["--input-script", file]);
         }
-        AppResult r = AppRunner.Run(TimeSpan.FromMinutes(2), [.. args]);
+        AppResult r = AppRunner.RunWindow(TimeSpan.FromMinutes(2), [.. args]);
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.DoesNotContain("[exception]", r.Output);
         return Screenshot.Load(png);

@@ -72,7 +72,7 @@ public class RenderingWindowTests
         AppRunner.RequireDisplay();
         string dir = AppRunner.TempDir("render");
         string path = Path.Combine(dir, "shot.png");
-        AppResult r = AppRunner.Run(Timeout, "--scene", RenderDemoScene.Name, "--frames", frames.ToString(), "--screenshot", path,
+        AppResult r = AppRunner.RunWindow(Timeout, "--scene", RenderDemoScene.Name, "--frames", frames.ToString(), "--screenshot", path,
             "--prefs", Path.Combine(dir, "settings.json"));
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}:\n{r.Output}");
         Assert.True(File.Exists(path), $"no screenshot was written:\n{r.Output}");

@@ -43,7 +43,7 @@ public class UiWindowTests
     private static Texture2D Shoot(string dir, string name, params string[] extra)
     {
         string png = Path.Combine(dir, name + ".png");
-        AppResult r = AppRunner.Run(TimeSpan.FromMinutes(2),
+        AppResult r = AppRunner.RunWindow(TimeSpan.FromMinutes(2),
             ["--scene", UiDemoScene.Name, "--frames", "30", "--screenshot", png, "--prefs", Path.Combine(dir, name + ".json"), .. extra]);
         Assert.True(r.ExitCode == 0, $"the app failed ({r.ExitCode}):\n{r.Output}");
         Assert.DoesNotContain("has no glyph", r.Output);

@@ -22,13 +22,28 @@ public static class AppRunner
     }
 
     /// <summary>Runs the app with <paramref name="args"/>; kills it after <paramref name="timeout"/>.</summary>
-    public static AppResult Run(TimeSpan timeout, params string[] args)
+    public static AppResult Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>
+    /// Runs the app in a window with <c>--fixed-step</c>, so frame N shows the same picture on any machine and under
+    /// any load.
+    /// </summary>
+    public static AppResult RunWindow(TimeSpan timeout, params string[] args) => Run(timeout, null, ["--fixed-step", .. args]);
+
+    /// <summary>Runs the app with <paramref name="args"/> and the environment changed by <paramref name="environment"/> (null removes a variable).</summary>
+    public static AppResult Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         if (!File.Exists(AppDll)) throw new FileNotFoundException($"The game is not built: {AppDll}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(AppDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (environment is not null)
+            foreach ((string key, string? value) in environment)
+            {
+                if (value is null) psi.Environment.Remove(key);
+                else psi.Environment[key] = value;
+            }
         using var p = Process.Start(psi)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();

@@ -61,6 +61,16 @@ public sealed class Screenshot
         return sum / (a._rgba.Length / 4 * 3.0);
     }
 
+    /// <summary>Number of pixels whose colour differs at all between two screenshots of the same size.</summary>
+    public static int DifferingPixels(Screenshot a, Screenshot b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) throw new ArgumentException("screenshots differ in size");
+        int n = 0;
+        for (int i = 0; i < a._rgba.Length; i += 4)
+            if (a._rgba[i] != b._rgba[i] || a._rgba[i + 1] != b._rgba[i + 1] || a._rgba[i + 2] != b._rgba[i + 2]) n++;
+        return n;
+    }
+
     /// <summary>How many distinct colours (8-bit) the image has: a blank frame has one or two.</summary>
     public int DistinctColours()
     {

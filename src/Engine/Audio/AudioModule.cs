@@ -1,4 +1,3 @@
-using Flatchase.Engine.Audio.Raylib;
 using Flatchase.Engine.Core;
 
 namespace Flatchase.Engine.Audio;
@@ -53,11 +52,15 @@ public sealed class AudioModule : IRuntimeModule
         Mixer.SampleRate = device.SampleRate;
     }
 
-    void IRuntimeModule.WindowOpened()
+    /// <summary>
+    /// Tries the sound card <paramref name="open"/> opens at the mixer's sample rate (called once by the window host),
+    /// unless a device was chosen first; when none opens, logs one warning and keeps mixing into the null device.
+    /// </summary>
+    internal void InstallWindowDevice(Func<int, IAudioDevice?> open)
     {
         if (_deviceChosen) return;
         _deviceChosen = true;
-        RaylibAudioDevice? device = RaylibAudioDevice.TryOpen(Mixer.SampleRate);
+        IAudioDevice? device = open(Mixer.SampleRate);
         if (device is null)
         {
             _runtime.Log.Warning("No audio device could be opened: sound is mixed into a buffer and not heard.");

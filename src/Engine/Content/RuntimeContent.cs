@@ -11,6 +11,6 @@ public static class RuntimeContent
         /// The content folder service; added on first use (beside the program) unless a host or test added a
         /// <see cref="ContentFiles"/> with a root of its own first. One per runtime.
         /// </summary>
-        public ContentFiles Content => runtime.GetModule<ContentFiles>() ?? runtime.AddModule(new ContentFiles(runtime.Log));
+        public ContentFiles Content => runtime.GetOrAddModule(static r => new ContentFiles(r.Log));
     }
 }

@@ -5,7 +5,9 @@ namespace Flatchase.Engine.Core;
 /// <summary>
 /// A component that takes part in the frame loop. Overridden steps are called in creation order:
 /// Awake when first active, OnEnable, Start before the first physics or frame step, FixedUpdate every
-/// physics step, Update every frame, LateUpdate after all frame steps, OnDisable, OnDestroy.
+/// physics step, Update every frame, LateUpdate after all frame steps, OnDisable, OnDestroy. EarlyUpdate runs every
+/// frame in the input phase, before the physics steps, so what a behaviour reads from input there moves things in
+/// the same frame's physics steps, as pointer events do.
 /// Components of an inactive object receive none of these until it becomes active.
 /// </summary>
 public abstract partial class Behaviour : Component
@@ -43,6 +45,11 @@ public abstract partial class Behaviour : Component
     }
 
     protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Every frame after input is read and pointer events are delivered, before the frame's physics steps.</summary>
+    protected internal virtual void EarlyUpdate()
     {
     }
 

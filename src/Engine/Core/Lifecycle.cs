@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private static readonly ConcurrentDictionary<Type, StepMask> Masks = new();
 
     private readonly Scene _scene;
+    private readonly List<Behaviour> _early = new();
     private readonly List<Behaviour> _fixed = new();
     private readonly List<Behaviour> _update = new();
     private readonly List<Behaviour> _late = new();
@@ -26,6 +27,7 @@ internal sealed class Lifecycle
     {
         if (c is not Behaviour b) return;
         StepMask mask = Masks.GetOrAdd(b.GetType(), ComputeMask);
+        if ((mask & StepMask.Early) != 0) _early.Add(b);
         if ((mask & StepMask.Fixed) != 0) _fixed.Add(b);
         if ((mask & StepMask.Update) != 0) _update.Add(b);
         if ((mask & StepMask.Late) != 0) _late.Add(b);
@@ -113,6 +115,8 @@ internal sealed class Lifecycle
         }
     }
 
+    public void EarlyUpdate() => Run(_early, static b => b.EarlyUpdate());
+
     public void FixedUpdate() => Run(_fixed, static b => b.FixedUpdate());
 
     public void Update() => Run(_update, static b => b.Update());
@@ -168,6 +172,7 @@ internal sealed class Lifecycle
 
     public void Compact()
     {
+        _early.RemoveAll(static b => b.IsDestroyed);
         _fixed.RemoveAll(static b => b.IsDestroyed);
         _update.RemoveAll(static b => b.IsDestroyed);
         _late.RemoveAll(static b => b.IsDestroyed);
@@ -188,6 +193,7 @@ internal sealed class Lifecycle
     private static StepMask ComputeMask(Type t)
     {
         StepMask m = StepMask.None;
+        if (Overrides(t, nameof(Behaviour.EarlyUpdate))) m |= StepMask.Early;
         if (Overrides(t, nameof(Behaviour.FixedUpdate))) m |= StepMask.Fixed;
         if (Overrides(t, nameof(Behaviour.Update))) m |= StepMask.Update;
         if (Overrides(t, nameof(Behaviour.LateUpdate))) m |= StepMask.Late;
@@ -207,5 +213,6 @@ internal sealed class Lifecycle
         Fixed = 1,
         Update = 2,
         Late = 4,
+        Early = 8,
     }
 }

@@ -6,13 +6,16 @@ namespace Flatchase.Engine.Core;
 /// <summary>
 /// One running engine: the clock, the log, the random source, the settings store, scenes, the scheduler
 /// and the subsystem modules, and the frame loop that drives them. Hosts own a runtime and call
-/// <see cref="Frame"/> once per frame. Subsystems add themselves as modules (see the Runtime.*.cs files).
+/// <see cref="Frame"/> once per frame. Subsystems add themselves as modules, each through an extension of its own (for example
+/// <c>RuntimePhysics</c> in Physics), so Core knows none of them.
 /// </summary>
-public sealed partial class Runtime : IDisposable
+public sealed class Runtime : IDisposable
 {
     private readonly List<IRuntimeModule> _modules = new();
     // Hooks iterate this snapshot, so a module added from inside a hook joins at the next hook.
     private IRuntimeModule[] _moduleArray = Array.Empty<IRuntimeModule>();
+    // Modules found by GetOrAddModule, by their type's slot.
+    private IRuntimeModule?[] _moduleSlots = new IRuntimeModule?[16];
     private readonly List<(EngineObject Target, float Due)> _delayedDestroys = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBatch = new();
@@ -86,6 +89,20 @@ public sealed partial class Runtime : IDisposable
         return module;
     }
 
+    /// <summary>
+    /// The module of type <typeparamref name="T"/>, made by <paramref name="create"/> and added on first use unless
+    /// a host or test added one first. Subsystems expose themselves through this (for example <c>runtime.Physics</c>).
+    /// </summary>
+    public T GetOrAddModule<T>(Func<Runtime, T> create) where T : class, IRuntimeModule
+    {
+        int slot = ModuleSlot<T>.Index;
+        if (slot < _moduleSlots.Length && _moduleSlots[slot] is T cached) return cached;
+        T module = GetModule<T>() ?? AddModule(create(this));
+        if (slot >= _moduleSlots.Length) Array.Resize(ref _moduleSlots, Math.Max(slot + 1, _moduleSlots.Length * 2));
+        _moduleSlots[slot] = module;
+        return module;
+    }
+
     public T? GetModule<T>() where T : class, IRuntimeModule
     {
         foreach (IRuntimeModule m in _moduleArray)
@@ -107,6 +124,8 @@ public sealed partial class Runtime : IDisposable
 
         foreach (IRuntimeModule m in _moduleArray) m.BeginFrame();
         scene.Lifecycle.RunPendingStarts();
+        t.DeltaTime = scaled; // this frame's time, as in Update
+        scene.Lifecycle.EarlyUpdate();
 
         t.Accumulator += scaled;
         int steps = 0;
@@ -131,7 +150,7 @@ public sealed partial class Runtime : IDisposable
 
         ProcessDestroys(scene);
         InFrame = false;
-        Scenes.EndOfFrame(unscaledDelta);
+        Scenes.EndOfFrame();
         Prefs.FlushIfDirty();
     }
 

@@ -12,7 +12,7 @@ public sealed class SceneManager
     private readonly List<string> _order = new();
     private string? _pendingName;
     private AsyncOperation? _pendingOperation;
-    private float _asyncElapsed;
+    private int _asyncFrames;
 
     internal SceneManager(Runtime runtime)
     {
@@ -23,8 +23,29 @@ public sealed class SceneManager
     /// <summary>The open scene (an empty unnamed scene before the first load).</summary>
     public Scene ActiveScene { get; private set; }
 
-    /// <summary>Unscaled seconds an asynchronous load takes at least, so progress can be shown.</summary>
-    public float MinimumAsyncDuration { get; set; } = 0.25f;
+    /// <summary>Frames per second that <see cref="MinimumAsyncDuration"/> converts seconds at.</summary>
+    public const int NominalFrameRate = 60;
+
+    /// <summary>
+    /// Frames an asynchronous load takes, so progress can be shown; 0 finishes it at the end of the frame that asked.
+    /// Counted in frames, never in wall time, so a load ends on the same frame on any machine.
+    /// </summary>
+    public int AsyncLoadFrames
+    {
+        get => _asyncLoadFrames;
+        set => _asyncLoadFrames = Math.Max(0, value);
+    }
+
+    private int _asyncLoadFrames = 15;
+
+    /// <summary>The same length in seconds at <see cref="NominalFrameRate"/> frames per second.</summary>
+    public float MinimumAsyncDuration
+    {
+        get => AsyncLoadFrames / (float)NominalFrameRate;
+        set => AsyncLoadFrames = float.IsFinite(value) && value > 0f
+            ? (int)MathF.Ceiling(MathF.Min(value, 3600f) * NominalFrameRate - 1e-3f)
+            : 0;
+    }
 
     /// <summary>Names of the registered scenes in registration order.</summary>
     public IReadOnlyList<string> Names => _order;
@@ -64,7 +85,7 @@ public sealed class SceneManager
         var op = new AsyncOperation();
         _pendingName = name;
         _pendingOperation = op;
-        _asyncElapsed = 0f;
+        _asyncFrames = 0;
         return op;
     }
 
@@ -75,16 +96,15 @@ public sealed class SceneManager
         return false;
     }
 
-    /// <summary>Called at the end of each frame: finishes pending loads.</summary>
-    internal void EndOfFrame(float unscaledDelta)
+    /// <summary>Called at the end of each frame: advances an asynchronous load by one frame and finishes due loads.</summary>
+    internal void EndOfFrame()
     {
         if (_pendingName is null) return;
-        if (_pendingOperation is not null)
+        if (_pendingOperation is not null && _asyncLoadFrames > 0)
         {
-            _asyncElapsed += unscaledDelta;
-            float span = MathF.Max(MinimumAsyncDuration, 1e-4f);
-            _pendingOperation.Progress = MathF.Min(0.9f, _asyncElapsed / span * 0.9f);
-            if (_asyncElapsed < MinimumAsyncDuration) return;
+            _asyncFrames++;
+            _pendingOperation.Progress = MathF.Min(0.9f, _asyncFrames * 0.9f / _asyncLoadFrames);
+            if (_asyncFrames < _asyncLoadFrames) return;
         }
         string name = _pendingName;
         AsyncOperation? op = _pendingOperation;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
-using Flatchase.Engine.Input.Raylib;
 
 namespace Flatchase.Engine.Input;
 
@@ -21,6 +20,7 @@ public sealed partial class InputModule : IRuntimeModule
     private readonly HashSet<int> _seenTouch = new();
     private readonly List<int> _endedTouch = new();
     private bool _backendChosen;
+    private bool _windowBackend;
     private InjectedInput? _script;
     private CursorLockMode _lockMode;
     private bool _cursorVisible = true;
@@ -45,6 +45,7 @@ public sealed partial class InputModule : IRuntimeModule
     {
         ArgumentNullException.ThrowIfNull(backend);
         _backendChosen = true;
+        _windowBackend = false;
         Backend = backend;
         Backend.SetCursor(_lockMode, _cursorVisible);
     }
@@ -76,17 +77,25 @@ public sealed partial class InputModule : IRuntimeModule
     /// <summary>The raw state of this frame (for subsystems such as the UI).</summary>
     public InputState State => _state;
 
-    void IRuntimeModule.WindowOpened()
+    /// <summary>
+    /// Reads the window's devices through the backend <paramref name="make"/> returns (installed by the window host),
+    /// unless a backend was chosen first.
+    /// </summary>
+    internal void InstallWindowBackend(Func<IInputBackend> make)
     {
         if (_backendChosen) return;
         _backendChosen = true;
-        Backend = new RaylibInputBackend();
+        _windowBackend = true;
+        Backend = make();
         Backend.SetCursor(_lockMode, _cursorVisible);
     }
 
     void IRuntimeModule.WindowClosing()
     {
-        if (Backend is RaylibInputBackend) Backend = new NullInputBackend();
+        if (!_windowBackend) return;
+        _windowBackend = false;
+        _backendChosen = false;
+        Backend = new NullInputBackend();
     }
 
     void IRuntimeModule.BeginFrame() => Poll();

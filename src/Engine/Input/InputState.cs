@@ -83,6 +83,20 @@ public sealed class InputState
         MousePresent = other.MousePresent;
     }
 
+    /// <summary>
+    /// Applies one poll of a key or mouse button (index <paramref name="i"/> of the given arrays) as a device reports
+    /// it: <paramref name="pressedSincePoll"/> when it went down since the last poll (even if it is up again),
+    /// <paramref name="down"/> its state now, <paramref name="releasedSincePoll"/> when it went up since the last poll.
+    /// A press that is already over counts as pressed and released in this frame; nothing is ever lost.
+    /// </summary>
+    public static void ApplyButtonPoll(bool[] held, bool[] pressed, bool[] released, int i, bool pressedSincePoll, bool down, bool releasedSincePoll)
+    {
+        bool was = held[i];
+        if (pressedSincePoll || (down && !was)) pressed[i] = true;
+        if (releasedSincePoll || (was && !down) || (pressedSincePoll && !down)) released[i] = true;
+        held[i] = down;
+    }
+
     /// <summary>Records a key going down (held from now on, pressed this frame).</summary>
     public void PressKey(Key key)
     {

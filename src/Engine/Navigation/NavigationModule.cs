@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
+using Flatchase.Engine.Rendering;
 
 namespace Flatchase.Engine.Navigation;
 

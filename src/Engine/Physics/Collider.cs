@@ -10,7 +10,7 @@ namespace Flatchase.Engine.Physics;
 /// <see cref="Rigidbody"/> on its object or a parent it is static; a static collider whose transform moves
 /// follows it at the next physics step (or <see cref="PhysicsWorld.SyncTransforms"/>). The transform's scale
 /// applies to its sizes. A trigger stops nothing and reports overlaps instead (see
-/// <see cref="Behaviour.OnTriggerEnter"/>).
+/// <see cref="ITriggerHandler.OnTriggerEnter"/>).
 /// </summary>
 public abstract class Collider : Behaviour
 {

@@ -89,11 +89,11 @@ public sealed partial class PhysicsWorld
         _receivers.AddRange(target.Components);
         for (int i = 0; i < _receivers.Count; i++)
         {
-            if (_receivers[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (_receivers[i] is not ITriggerHandler h || _receivers[i] is not Behaviour { IsActiveAndEnabled: true }) continue;
             try
             {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
+                if (enter) h.OnTriggerEnter(other);
+                else h.OnTriggerExit(other);
             }
             catch (Exception ex)
             {

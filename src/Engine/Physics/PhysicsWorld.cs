@@ -5,7 +5,7 @@ using Flatchase.Engine.Physics.Jitter;
 namespace Flatchase.Engine.Physics;
 
 /// <summary>
-/// The 3D physics of a <see cref="Runtime"/> (<see cref="Runtime.Physics"/>): colliders, rigid bodies and
+/// The 3D physics of a <see cref="Runtime"/> (<c>runtime.Physics</c>): colliders, rigid bodies and
 /// character controllers register themselves while enabled; after every behaviour's FixedUpdate the world
 /// follows moved transforms, applies forces, steps, writes body poses back to transforms and finds trigger
 /// overlaps, whose enter and leave events go out after the step. Queries see the state of the last step plus

@@ -3,7 +3,7 @@ namespace Flatchase.Engine.Rendering;
 /// <summary>Names of the shaders in content/shaders, for <see cref="ShaderLibrary.Find"/>.</summary>
 public static class BuiltinShaders
 {
-    /// <summary>Directional and point lights, fog, "_MainTex" × "_Color", and the slicing plane ("sliceCentre", "sliceNormal", "sliceOffsetDst").</summary>
+    /// <summary>Directional and point lights, the sun's shadow, fog, "_MainTex" × "_Color" plus the glow "_EmissionColor", and the slicing plane ("sliceCentre", "sliceNormal", "sliceOffsetDst"). Its renderers cast sun shadows.</summary>
     public const string Lit = "lit";
 
     /// <summary>"_MainTex" × "_Color" without lighting, fragments under "_Cutoff" alpha discarded; fog and slicing as lit.</summary>

@@ -33,6 +33,7 @@ public sealed partial class Graphics
         _frameCameras.AddRange(_cameras);
         SortByDepth(_frameCameras);
         Camera? main = MainCamera;
+        RenderShadowMap(main);
         foreach (Camera camera in _frameCameras)
         {
             // A handler may have disabled or destroyed a camera earlier in this loop.

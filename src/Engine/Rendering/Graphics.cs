@@ -1,7 +1,6 @@
 using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
-using Flatchase.Engine.Rendering.Raylib;
 
 namespace Flatchase.Engine.Rendering;
 
@@ -177,10 +176,11 @@ public sealed partial class Graphics : IRuntimeModule
 
     void IRuntimeModule.SceneUnloading(Scene scene) => RenderSettings.Reset();
 
-    void IRuntimeModule.WindowOpened()
+    /// <summary>Draws through <paramref name="backend"/> while the window is open (installed by the window host).</summary>
+    internal void InstallWindowBackend(IRenderBackend backend)
     {
         _backend.Dispose();
-        _backend = new RaylibRenderBackend(this, _runtime.Log);
+        _backend = backend;
         _backend.SyncScreen(Screen);
     }
 

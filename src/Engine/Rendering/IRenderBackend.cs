@@ -17,6 +17,12 @@ internal interface IRenderBackend : IDisposable
 
     void BeginFrame(QualitySettings quality);
 
+    /// <summary>
+    /// Draws the depth of <paramref name="casters"/> as the sun sees them into a square map of <paramref name="size"/>
+    /// texels, which the passes of this frame then sample; false when no map could be made (no shadows then).
+    /// </summary>
+    bool DrawShadowMap(int size, in Matrix4x4 view, in Matrix4x4 projection, ReadOnlySpan<DrawItem> casters);
+
     void BeginPass(in RenderPass pass);
 
     /// <summary>Draws the sky material on a box around the camera, behind everything.</summary>

@@ -15,6 +15,8 @@ internal sealed class NullRenderBackend : IRenderBackend
     {
     }
 
+    public bool DrawShadowMap(int size, in Matrix4x4 view, in Matrix4x4 projection, ReadOnlySpan<DrawItem> casters) => true;
+
     public void BeginPass(in RenderPass pass)
     {
         pass.Target?.MarkCreated();

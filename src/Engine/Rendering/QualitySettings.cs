@@ -2,9 +2,10 @@ namespace Flatchase.Engine.Rendering;
 
 /// <summary>
 /// Named quality levels and the graphics tier. A level sets render scale, multisampling, texture sampling, draw
-/// distance and the number of point lights (see <see cref="QualityLevel"/>). The graphics tier caps what the
-/// hardware is asked for: tier 0 turns point lights off, keeps textures bilinear without anisotropy and opens the window without multisampling, tier 1 allows
-/// up to 4 point lights and 4× anisotropy, tier 2 lifts both caps. Out-of-range values are clamped and logged.
+/// distance, the number of point lights and the sun's shadow map (see <see cref="QualityLevel"/>). The graphics tier
+/// caps what the hardware is asked for: tier 0 turns point lights and shadows off, keeps textures bilinear without
+/// anisotropy and opens the window without multisampling, tier 1 allows up to 4 point lights, 4× anisotropy and a
+/// 1024-texel shadow map, tier 2 lifts the caps. Out-of-range values are clamped and logged.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -12,12 +13,12 @@ public sealed class QualitySettings
 
     private static readonly QualityLevel[] DefaultLevels =
     [
-        new("Very Low", 0.5f, 0, TextureQuality.Bilinear, 0.4f, 0),
-        new("Low", 0.75f, 0, TextureQuality.Bilinear, 0.6f, 2),
-        new("Medium", 1f, 0, TextureQuality.Trilinear, 0.8f, 4),
-        new("High", 1f, 4, TextureQuality.Anisotropic4X, 1f, 6),
-        new("Very High", 1f, 4, TextureQuality.Anisotropic16X, 1f, 8),
-        new("Ultra", 1f, 4, TextureQuality.Anisotropic16X, 1f, 8),
+        new("Very Low", 0.5f, 0, TextureQuality.Bilinear, 0.4f, 0, ShadowMapSize: 0),
+        new("Low", 0.75f, 0, TextureQuality.Bilinear, 0.6f, 2, ShadowMapSize: 1024, ShadowDistance: 30f),
+        new("Medium", 1f, 0, TextureQuality.Trilinear, 0.8f, 4, ShadowMapSize: 1024, ShadowDistance: 40f),
+        new("High", 1f, 4, TextureQuality.Anisotropic4X, 1f, 6, ShadowMapSize: 2048, ShadowDistance: 50f),
+        new("Very High", 1f, 4, TextureQuality.Anisotropic16X, 1f, 8, ShadowMapSize: 2048, ShadowDistance: 60f),
+        new("Ultra", 1f, 4, TextureQuality.Anisotropic16X, 1f, 8, ShadowMapSize: 4096, ShadowDistance: 80f),
     ];
 
     private readonly QualityLevel[] _levels;
@@ -79,6 +80,27 @@ public sealed class QualitySettings
         1 => Current.TextureQuality > TextureQuality.Anisotropic4X ? TextureQuality.Anisotropic4X : Current.TextureQuality,
         _ => Current.TextureQuality,
     };
+
+    /// <summary>
+    /// Texels on a side of the sun's shadow map now: the level's size (a power of two from 256 to 4096) under the
+    /// tier's cap; 0 means no sun shadows.
+    /// </summary>
+    public int ShadowMapSize
+    {
+        get
+        {
+            int size = Current.ShadowMapSize;
+            if (size <= 0 || _tier == 0) return 0;
+            size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(size, 256, 4096));
+            return _tier == 1 ? Math.Min(size, 1024) : size;
+        }
+    }
+
+    /// <summary>True when the sun casts shadows at the current level and tier.</summary>
+    public bool Shadows => ShadowMapSize > 0;
+
+    /// <summary>Half the side of the shadowed square around the main camera, metres (5..200).</summary>
+    public float ShadowDistance => float.IsFinite(Current.ShadowDistance) ? Math.Clamp(Current.ShadowDistance, 5f, 200f) : 40f;
 
     public float RenderScale => Math.Clamp(Current.RenderScale, 0.25f, 1f);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Flatchase.Engine.Rendering;
 
-/// <summary>The scene-wide shader inputs of one camera render: fog, ambient, the directional light and the chosen point lights.</summary>
+/// <summary>The scene-wide shader inputs of one camera render: fog, ambient, the directional light and its shadow map, and the chosen point lights.</summary>
 internal sealed class SceneLighting
 {
     public const int MaxPointLights = 8;
@@ -19,6 +19,12 @@ internal sealed class SceneLighting
 
     /// <summary>Colour × intensity; zero without a directional light.</summary>
     public Vector3 LightColor;
+
+    /// <summary>World to the sun's shadow clip space; used while <see cref="ShadowTexel"/> is above 0.</summary>
+    public Matrix4x4 WorldToShadow = Matrix4x4.Identity;
+
+    /// <summary>World metres of one shadow-map texel; 0 when no shadow map was drawn this frame.</summary>
+    public float ShadowTexel;
 
     public int PointCount;
     public readonly Vector3[] PointPositions = new Vector3[MaxPointLights];

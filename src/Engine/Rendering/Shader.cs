@@ -45,6 +45,12 @@ public sealed partial class Shader
 
     public int TextureCount { get; private set; }
 
+    /// <summary>Name of the sun's shadow map in a shader that receives (and so casts) sun shadows.</summary>
+    internal const string ShadowMapGlobal = "gShadowMap";
+
+    /// <summary>True when the shader reads the sun's shadow map; its renderers then also cast into it.</summary>
+    public bool ReceivesShadows => _globals.Contains(ShadowMapGlobal);
+
     /// <summary>Set by the backend when the program failed to compile (drawn with a fallback instead).</summary>
     public bool IsBroken { get; internal set; }
 

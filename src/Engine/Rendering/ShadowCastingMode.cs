@@ -1,6 +1,6 @@
 namespace Flatchase.Engine.Rendering;
 
-/// <summary>How a renderer takes part in shadows. The engine draws no shadow maps; only <see cref="ShadowsOnly"/> changes drawing.</summary>
+/// <summary>How a renderer takes part in the sun's shadow map (drawn at the quality levels that ask for shadows); <see cref="ShadowsOnly"/> also hides it from cameras.</summary>
 public enum ShadowCastingMode
 {
     Off,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
-using Flatchase.Engine.UI.Raylib;
+using Flatchase.Engine.Input;
 
 namespace Flatchase.Engine.UI;
 
@@ -20,6 +20,7 @@ public sealed partial class UiModule : IRuntimeModule
     private readonly UiDrawContext _context = new();
     private Font? _defaultFont;
     private bool _rendererChosen;
+    private bool _windowRenderer;
 
     public UiModule(Runtime runtime, IUiRenderer? renderer = null)
     {
@@ -65,6 +66,7 @@ public sealed partial class UiModule : IRuntimeModule
     public void UseRenderer(IUiRenderer? renderer)
     {
         _rendererChosen = true;
+        _windowRenderer = false;
         if (!ReferenceEquals(renderer, Renderer)) Renderer?.Dispose();
         Renderer = renderer;
     }
@@ -95,17 +97,23 @@ public sealed partial class UiModule : IRuntimeModule
         return null;
     }
 
-    void IRuntimeModule.WindowOpened()
+    /// <summary>
+    /// Draws through the renderer <paramref name="make"/> returns while the window is open (installed by the window
+    /// host), unless a renderer was chosen first.
+    /// </summary>
+    internal void InstallWindowRenderer(Func<IUiRenderer> make)
     {
         if (_rendererChosen) return;
         _rendererChosen = true;
-        Renderer = new RaylibUiRenderer(_runtime.Log);
+        _windowRenderer = true;
+        Renderer = make();
     }
 
     void IRuntimeModule.WindowClosing()
     {
-        if (Renderer is not RaylibUiRenderer) return;
-        Renderer.Dispose();
+        if (!_windowRenderer) return;
+        _windowRenderer = false;
+        Renderer?.Dispose();
         Renderer = null;
         _rendererChosen = false;
     }

@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Game.Scenes.Dev;
 using Flatchase.Game.Scenes.Levels;
@@ -14,10 +15,10 @@ public static class GameScenes
     public const string Menu = SceneNames.Menu;
     public const string LoadingScene = SceneNames.LoadingScene;
 
-    /// <summary>Registers the game's scenes and every map of content/maps, and puts the debug overlays into every scene.</summary>
+    /// <summary>Registers the game's scenes and every map of the content folder's maps/, and puts the debug overlays into every scene.</summary>
     public static void RegisterAll(Runtime runtime)
     {
-        RegisterAll(runtime.Scenes, MapCatalogue.Load(MapLoader.MapsFolder, runtime.Log));
+        RegisterAll(runtime.Scenes, MapCatalogue.Load(runtime.Content));
         DebugOverlays.Of(runtime);
     }
 
@@ -28,6 +29,8 @@ public static class GameScenes
         scenes.Register(SceneNames.LoadingScene, scene => Menus.LoadingScene.Build(scene, maps));
         scenes.Register(SceneNames.RenderDemo, RenderDemoScene.Build);
         scenes.Register(SceneNames.UiDemo, UiDemoScene.Build);
+        scenes.Register(PortalLabScene.Name, PortalLabScene.Build);
+        scenes.Register(PortalLabScene.WalkerName, PortalLabScene.BuildWithWalker);
         foreach (MapEntry map in maps.Maps) scenes.Register(map.Name, scene => LevelBuilder.Build(scene, map));
     }
 }

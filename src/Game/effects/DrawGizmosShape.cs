@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Rendering;
 
 namespace Flatchase.Game.effects;

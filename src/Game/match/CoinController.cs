@@ -86,5 +86,6 @@ public sealed class CoinController : ItemsController
         if (nextbotsController != null) nextbotsController.FreezeAll();
         if (winPanel != null) winPanel.SetActive(true);
         if (timer != null) timer.isWork = false;
+        if (playerClass != null && playerClass.playerController != null) playerClass.playerController.EndRun();
     }
 }

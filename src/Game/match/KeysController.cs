@@ -110,6 +110,7 @@ public sealed class KeysController : ItemsController
         if (nextbotsController != null) nextbotsController.FreezeAll();
         if (winPanel != null) winPanel.SetActive(true);
         if (timer != null) timer.isWork = false;
+        if (playerClass != null && playerClass.playerController != null) playerClass.playerController.EndRun();
         win = true;
     }
 }

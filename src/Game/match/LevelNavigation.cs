@@ -1,4 +1,5 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Navigation;
 
 namespace Flatchase.Game.match;
 

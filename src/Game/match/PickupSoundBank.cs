@@ -1,4 +1,5 @@
 using Flatchase.Engine.Audio;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Game.player;
 
@@ -13,10 +14,10 @@ namespace Flatchase.Game.match;
 public sealed class PickupSoundBank : IRuntimeModule
 {
     private readonly Runtime _runtime;
-    private readonly string _folder;
+    private readonly string? _folder;
     private PlayerSoundsAttributes[]? _sounds;
 
-    private PickupSoundBank(Runtime runtime, string folder)
+    private PickupSoundBank(Runtime runtime, string? folder)
     {
         _runtime = runtime;
         _folder = folder;
@@ -24,21 +25,21 @@ public sealed class PickupSoundBank : IRuntimeModule
 
     public int Order => 1000;
 
-    /// <summary>content/sounds/pickups beside the executable.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "sounds", "pickups");
+    /// <summary>Folder of the sounds inside the content folder.</summary>
+    public const string FolderName = "sounds/pickups";
 
     /// <summary>The runtime's bank, made on first use.</summary>
     public static PickupSoundBank Of(Runtime runtime) =>
-        runtime.GetModule<PickupSoundBank>() ?? runtime.AddModule(new PickupSoundBank(runtime, DefaultFolder));
+        runtime.GetModule<PickupSoundBank>() ?? runtime.AddModule(new PickupSoundBank(runtime, runtime.Content.Resolve(FolderName, "Pickup sounds", "folder")));
 
     /// <summary>One entry per sound folder, named after it, in name order.</summary>
     public PlayerSoundsAttributes[] Sounds => _sounds ??= Load();
 
     private PlayerSoundsAttributes[] Load()
     {
-        if (!Directory.Exists(_folder))
+        if (_folder is null || !Directory.Exists(_folder))
         {
-            _runtime.Log.Warning($"Pickup sounds: no sounds at {_folder}; pickups are silent");
+            _runtime.Log.Warning($"Pickup sounds: no sounds at {_folder ?? FolderName}; pickups are silent");
             return Array.Empty<PlayerSoundsAttributes>();
         }
         var sounds = new List<PlayerSoundsAttributes>();

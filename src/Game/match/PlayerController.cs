@@ -73,6 +73,12 @@ public sealed partial class PlayerController : Behaviour, IAdLoadListener, IAdSh
     /// <summary>True while a respawn is due (the player died and the delay is positive).</summary>
     public bool RespawnPending => _countingDown;
 
+    /// <summary>True once the run is won: it is over, and nothing may hurt or kill the player any more.</summary>
+    public bool RunOver { get; private set; }
+
+    /// <summary>Ends the run at a win: the nextbots' catches, the kill pads and the kill key leave the player alone from now on.</summary>
+    public void EndRun() => RunOver = true;
+
     protected override void Start()
     {
         if (player != null) player.del_OnDeath += OnDeath;

@@ -47,7 +47,8 @@ public sealed partial class Nextbot
         if (_respawnTime > 0f)
         {
             _respawnTime -= dt;
-            if (_respawnTime < 0f)
+            // At 0 too: a delay the steps count to exactly 0 would otherwise never fire.
+            if (_respawnTime <= 0f)
             {
                 _respawnTime = 0f;
                 TeleportRandom();
@@ -63,7 +64,9 @@ public sealed partial class Nextbot
         float d = Vector3.Distance(nextbotCorePoint, p);
         NextbotAttribute a = attribute ?? ResolveAttribute();
 
-        if (_stopTime == 0f && d < killDistance && isSeePlayer && playerClass != null)
+        // A won run is over: even a nextbot the win did not freeze no longer catches.
+        bool runOver = playerController != null && playerController.RunOver;
+        if (_stopTime == 0f && d < killDistance && isSeePlayer && playerClass != null && !runOver)
         {
             playerClass.Kick(Transform.Forward * a.kickForce);
             playerClass.Hurt(Random.Range(a.hurtRange.x, a.hurtRange.y), 0);
@@ -83,11 +86,23 @@ public sealed partial class Nextbot
         if (stopingMoovingTime > 0f) StopAndGo(dt, d);
     }
 
-    /// <summary>The sight test: a ray as long as the catch distance from the eye point toward the player's ankles; true when it first meets the player.</summary>
+    /// <summary>
+    /// The sight test: a ray as long as the catch distance from the eye point toward the player's ankles; true when
+    /// it first meets the player. A ray never reports the collider it starts in, so an eye point inside the player's
+    /// body (a nextbot standing on the player) counts as seeing them: nothing can lie between.
+    /// </summary>
     private bool SeesPlayer(Vector3 playerPosition)
     {
+        if (EyeInsidePlayer()) return true;
         Vector3 aim = playerPosition + new Vector3(0f, NextbotRules.SightAimHeight, 0f) - nextbotCorePoint;
         return Runtime.Physics.Raycast(nextbotCorePoint, aim, out RaycastHit hit, killDistance) && hit.Collider.CompareTag(PlayerTag);
+    }
+
+    private bool EyeInsidePlayer()
+    {
+        Collider? body = playerClass != null ? playerClass.playerCharacterController : null;
+        if (body == null || !body.IsActiveAndEnabled || !body.CompareTag(PlayerTag)) return false;
+        return body.ClosestPoint(nextbotCorePoint) == nextbotCorePoint;
     }
 
     /// <summary>Turns about the vertical axis to look at the player's point at the nextbot's own height.</summary>

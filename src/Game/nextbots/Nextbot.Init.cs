@@ -160,12 +160,18 @@ public sealed partial class Nextbot
         }
     }
 
-    /// <summary>Places the nextbot at <paramref name="position"/>: the agent is switched off, moved and switched on, so it snaps there instead of walking.</summary>
+    /// <summary>
+    /// Places the nextbot at <paramref name="position"/>: the agent is switched off, moved and switched on, so it snaps
+    /// there instead of walking. The old destination is dropped, so the agent waits there until it is given a new one
+    /// (during a pause it would otherwise walk back to where it was heading).
+    /// </summary>
     public void Teleport(Vector3 position)
     {
         if (nma != null) nma.Enabled = false;
         Transform.Position = position;
-        if (nma != null) nma.Enabled = true;
+        if (nma == null) return;
+        nma.Enabled = true;
+        nma.ResetPath();
     }
 
     /// <summary>Teleports to a random respawn point; without any it stays where it is.</summary>

@@ -6,8 +6,8 @@ public sealed partial class NextbotRoster
     private sealed class ManifestFile
     {
         public int Version { get; set; } = 1;
-        public List<ManifestTier> Tiers { get; set; } = new();
-        public List<ManifestNextbot> Nextbots { get; set; } = new();
+        public List<ManifestTier?> Tiers { get; set; } = new();
+        public List<ManifestNextbot?> Nextbots { get; set; } = new();
     }
 
     /// <summary>One row of the tier table; <see cref="Tier"/> says which slot it fills.</summary>
@@ -19,7 +19,7 @@ public sealed partial class NextbotRoster
         public float AngularSpeed { get; set; } = 1440f;
         public float Acceleration { get; set; } = 32f;
         public float PlayerSpeedMultiplier { get; set; } = 1.8f;
-        public float[] DifficultyLevelSpeedMultiplier { get; set; } = Array.Empty<float>();
+        public float[]? DifficultyLevelSpeedMultiplier { get; set; } = Array.Empty<float>();
     }
 
     /// <summary>One character; paths are relative to the manifest's folder.</summary>
@@ -27,7 +27,7 @@ public sealed partial class NextbotRoster
     {
         public string? Name { get; set; }
         public string? Texture { get; set; }
-        public List<string> Gif { get; set; } = new();
+        public List<string?> Gif { get; set; } = new();
         public float GifTime { get; set; } = 1f / 60f;
         public bool LoopGif { get; set; }
         public string? AudioClip { get; set; }
@@ -41,7 +41,7 @@ public sealed partial class NextbotRoster
         public float MoovingTime { get; set; }
         public bool Shake { get; set; }
         public float[] ShakeForce { get; set; } = [0.1f, 0.1f, 0.1f];
-        public List<float[]> ShakeAnimationCurve { get; set; } = new();
+        public List<float[]?> ShakeAnimationCurve { get; set; } = new();
         public float NoiseNextbotDistance { get; set; } = 20f;
     }
 }

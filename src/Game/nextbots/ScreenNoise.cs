@@ -62,6 +62,9 @@ public sealed class ScreenNoise : Behaviour
         return m;
     }
 
-    /// <summary>White at <paramref name="nearness"/> × 30 % opacity.</summary>
-    public static Color Opacity(float nearness) => new(1f, 1f, 1f, nearness * MaxOpacity);
+    /// <summary>
+    /// White at <paramref name="nearness"/> × 30 % opacity. Nearness is held to 0..1 (not a number counts as 0), so a
+    /// character with a broken noise range can never push the static past its bound.
+    /// </summary>
+    public static Color Opacity(float nearness) => new(1f, 1f, 1f, (float.IsNaN(nearness) ? 0f : Math.Clamp(nearness, 0f, 1f)) * MaxOpacity);
 }

@@ -2,15 +2,18 @@ using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Input;
 using Flatchase.Engine.UI;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.player;
 
 /// <summary>
-/// Keyboard, mouse and gamepad drive the same operations as the on-screen controls, which keep working:
-/// W A S D or the arrows (or the left stick) feed the stick; Space (A) holds jump and Left Shift (X) holds run
-/// through their toggle buttons, so the stamina lock still refuses a run; C or Left Ctrl (B) taps crouch
-/// through its button, so the headroom lock still refuses it; the mouse with the cursor locked (or the right
-/// stick) turns the view. Esc frees the cursor and a click on the view captures it again.
+/// Keyboard, mouse and gamepad drive the on-screen controls' own operations, which keep working beside them:
+/// W A S D or the arrows (or the left stick) feed the joystick's stick; Space (A) holds jump and Left Shift (X)
+/// holds run through their toggle buttons (run toggles instead when "runToggle_SETTINGS" is 1), so the stamina
+/// lock still refuses a run; C or Left Ctrl (B) taps crouch through its button, so the headroom lock still
+/// refuses it; the mouse with the cursor locked (or the right stick) turns the view. Esc frees the cursor and a
+/// click on the view captures it again. It reads input in the early step, before the physics steps, as pointer
+/// events arrive, so a key moves the capsule in the same frame as a touch drag would.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -18,10 +21,10 @@ public sealed class DesktopControls : Behaviour
     public PlayerCamera? playerCamera;
     public Player? player;
 
-    /// <summary>Look pixels per pixel of mouse motion.</summary>
+    /// <summary>Look units (canvas units, as a touch drag measures) per canvas unit of mouse motion.</summary>
     public float mouseLookScale = 1f;
 
-    /// <summary>Look pixels per second at a full right stick.</summary>
+    /// <summary>Look units (canvas units) per second at a full right stick.</summary>
     public float stickLookSpeed = 900f;
 
     /// <summary>Stick deflection below which a gamepad stick counts as centred.</summary>
@@ -30,21 +33,27 @@ public sealed class DesktopControls : Behaviour
     /// <summary>Lock the cursor for mouse look when the level starts.</summary>
     public bool captureOnStart = true;
 
+    /// <summary>Left Shift (X) toggles run instead of holding it; read from the store when the level starts.</summary>
+    public bool runToggle;
+
     private bool _stickActive;
     private bool _jumpHeld;
     private bool _runHeld;
     private bool _pressedOnView;
     private Vector2 _pressPosition;
+    private Canvas? _canvas;
 
     /// <summary>Whether the mouse turns the view now (the cursor is locked).</summary>
     public bool MouseLookActive => Runtime.Input.CursorLockState == CursorLockMode.Locked;
 
     protected override void Start()
     {
+        runToggle = Prefs.GetInt(PrefsKeys.RunToggle) == 1;
+        _canvas = GetComponentInParent<Canvas>();
         if (captureOnStart) SetCaptured(true);
     }
 
-    protected override void Update()
+    protected override void EarlyUpdate()
     {
         InputModule input = Runtime.Input;
         UpdateCursor(input);
@@ -85,8 +94,7 @@ public sealed class DesktopControls : Behaviour
 
     private void UpdateStick(InputModule input)
     {
-        IJoystickContrillable? target = player;
-        if (target is null) return;
+        if (joystick == null) return;
         Vector2 stick = Vector2.Zero;
         if (input.GetKey(Key.D) || input.GetKey(Key.RightArrow)) stick.X += 1f;
         if (input.GetKey(Key.A) || input.GetKey(Key.LeftArrow)) stick.X -= 1f;
@@ -101,13 +109,13 @@ public sealed class DesktopControls : Behaviour
         }
         if (length > 0f)
         {
-            target.Move(stick.X, stick.Y, length);
+            joystick.Stick(stick.X, stick.Y, length);
             _stickActive = true;
         }
         else if (_stickActive)
         {
             // Let go once; a touch drag may take over afterwards.
-            target.Move(0f, 0f, 0f);
+            joystick.Stick(0f, 0f, 0f);
             _stickActive = false;
         }
     }
@@ -121,8 +129,16 @@ public sealed class DesktopControls : Behaviour
         _jumpHeld = jump;
 
         bool run = input.GetKey(Key.LeftShift) || input.GetGamepadButton(0, GamepadButton.X);
-        if (run && !_runHeld && !joystick.isSpeedUpButton) joystick.SpeedUpButton();
-        if (!run && _runHeld && joystick.isSpeedUpButton) joystick.SpeedUpButton();
+        if (runToggle)
+        {
+            // A press that is released within the frame counts too.
+            if (input.GetKeyDown(Key.LeftShift) || input.GetGamepadButtonDown(0, GamepadButton.X)) joystick.SpeedUpButton();
+        }
+        else
+        {
+            if (run && !_runHeld && !joystick.isSpeedUpButton) joystick.SpeedUpButton();
+            if (!run && _runHeld && joystick.isSpeedUpButton) joystick.SpeedUpButton();
+        }
         _runHeld = run;
 
         bool crouch = input.GetKeyDown(Key.C) || input.GetKeyDown(Key.LeftControl) || input.GetGamepadButtonDown(0, GamepadButton.B);
@@ -133,9 +149,19 @@ public sealed class DesktopControls : Behaviour
     {
         if (playerCamera == null) return;
         Vector2 look = Vector2.Zero;
-        if (MouseLookActive) look += input.MouseDelta * mouseLookScale;
+        if (MouseLookActive) look += input.MouseDelta * (mouseLookScale / CanvasScale);
         look += DeadZoned(input.GetGamepadStick(0, right: true)) * stickLookSpeed * Time.UnscaledDeltaTime;
         if (look != Vector2.Zero) playerCamera.Look(look);
+    }
+
+    /// <summary>Window pixels per canvas unit now: mouse motion is measured in the units a touch drag reports.</summary>
+    private float CanvasScale
+    {
+        get
+        {
+            float scale = Runtime.UI.ScaleFactor(_canvas);
+            return float.IsFinite(scale) && scale > 0f ? scale : 1f;
+        }
     }
 
     private Vector2 DeadZoned(Vector2 stick) => stick.Length() < stickDeadZone ? Vector2.Zero : stick;

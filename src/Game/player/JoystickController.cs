@@ -8,7 +8,9 @@ namespace Flatchase.Game.player;
 /// <summary>
 /// The on-screen controls: a floating joystick placed where a drag begins, and three toggle buttons
 /// (0 jump, 1 crouch, 2 run). It colours them by state and forwards the stick and the buttons to the
-/// controlled object through <see cref="IJoystickContrillable"/>. Positions are canvas units (reference pixels).
+/// controlled object through <see cref="IJoystickContrillable"/>. Every other source of control (keys, mouse buttons,
+/// a gamepad, a scripted route) comes through the same operations here, so each toggle's state lives in one place.
+/// Positions are canvas units (reference pixels).
 /// </summary>
 public sealed class JoystickController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -135,6 +137,26 @@ public sealed class JoystickController : Behaviour, IBeginDragHandler, IDragHand
             dotPos.Position = centre + r.KnobOffset;
             if (r.KnobSize is float size) dotPos.Size = new Vector2(size, size);
         }
+        controllableObjectInterface?.Move(moveX, moveZ, willSpeed);
+    }
+
+    /// <summary>
+    /// The stick from a source other than a drag (keys, a gamepad stick, a scripted route): sideways and forward
+    /// components and the deflection, sent on as a drag's are. A vector longer than 1 is cut to the rim and a
+    /// value that is not a number counts as a centred stick, so the player only ever sees what a drag could send.
+    /// </summary>
+    public void Stick(float _moveX, float _moveZ, float _willSpeed)
+    {
+        if (!float.IsFinite(_moveX) || !float.IsFinite(_moveZ) || !float.IsFinite(_willSpeed)) _moveX = _moveZ = _willSpeed = 0f;
+        float length = MathF.Sqrt(_moveX * _moveX + _moveZ * _moveZ);
+        if (length > 1f)
+        {
+            _moveX /= length;
+            _moveZ /= length;
+        }
+        moveX = _moveX;
+        moveZ = _moveZ;
+        willSpeed = Math.Clamp(_willSpeed, 0f, 1f);
         controllableObjectInterface?.Move(moveX, moveZ, willSpeed);
     }
 

@@ -164,9 +164,12 @@ public sealed partial class Player
         }
     }
 
-    /// <summary>A probe ray; the engine never reports a collider the ray starts in, so the capsule does not see itself.</summary>
+    /// <summary>
+    /// A probe ray that never sees the player's own capsule: a ray that starts inside a collider does not report it,
+    /// but a thin body's corner rays start outside the capsule and pass through it, so the capsule is left out by name.
+    /// </summary>
     private bool Raycast(Vector3 origin, Vector3 direction, float distance, out RaycastHit hit) =>
-        Runtime.Physics.Raycast(origin, direction, out hit, distance);
+        Runtime.Physics.Raycast(origin, direction, out hit, distance, ignore: playerCharacterController);
 
     /// <summary>Tag of climbable surfaces.</summary>
     public const string LadderTag = Tags.Ladder;

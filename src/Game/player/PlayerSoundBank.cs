@@ -1,4 +1,5 @@
 using Flatchase.Engine.Audio;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 
 namespace Flatchase.Game.player;
@@ -15,11 +16,11 @@ public sealed class PlayerSoundBank : IRuntimeModule
     public const string FallbackSurface = "Concrete";
 
     private readonly Runtime _runtime;
-    private readonly string _folder;
+    private readonly string? _folder;
     private StepSoundsAttributes[]? _steps;
     private PlayerSoundsAttributes[]? _named;
 
-    private PlayerSoundBank(Runtime runtime, string folder)
+    private PlayerSoundBank(Runtime runtime, string? folder)
     {
         _runtime = runtime;
         _folder = folder;
@@ -27,12 +28,12 @@ public sealed class PlayerSoundBank : IRuntimeModule
 
     public int Order => 1000;
 
-    /// <summary>content/sounds/player beside the executable.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "sounds", "player");
+    /// <summary>Folder of the sounds inside the content folder.</summary>
+    public const string FolderName = "sounds/player";
 
     /// <summary>The runtime's bank, made on first use.</summary>
     public static PlayerSoundBank Of(Runtime runtime) =>
-        runtime.GetModule<PlayerSoundBank>() ?? runtime.AddModule(new PlayerSoundBank(runtime, DefaultFolder));
+        runtime.GetModule<PlayerSoundBank>() ?? runtime.AddModule(new PlayerSoundBank(runtime, runtime.Content.Resolve(FolderName, "Player sounds", "folder")));
 
     public StepSoundsAttributes[] StepSounds => _steps ??= LoadSteps();
 
@@ -40,10 +41,10 @@ public sealed class PlayerSoundBank : IRuntimeModule
 
     private StepSoundsAttributes[] LoadSteps()
     {
-        string root = Path.Combine(_folder, "steps");
-        if (!Directory.Exists(root))
+        string? root = _folder is null ? null : Path.Combine(_folder, "steps");
+        if (root is null || !Directory.Exists(root))
         {
-            _runtime.Log.Warning($"Player sounds: no step sounds at {root}; steps are silent");
+            _runtime.Log.Warning($"Player sounds: no step sounds at {root ?? FolderName + "/steps"}; steps are silent");
             return Array.Empty<StepSoundsAttributes>();
         }
         var sets = new List<StepSoundsAttributes>();
@@ -62,9 +63,9 @@ public sealed class PlayerSoundBank : IRuntimeModule
 
     private PlayerSoundsAttributes[] LoadNamed()
     {
-        if (!Directory.Exists(_folder))
+        if (_folder is null || !Directory.Exists(_folder))
         {
-            _runtime.Log.Warning($"Player sounds: no sounds at {_folder}; player sounds are silent");
+            _runtime.Log.Warning($"Player sounds: no sounds at {_folder ?? FolderName}; player sounds are silent");
             return Array.Empty<PlayerSoundsAttributes>();
         }
         var sounds = new List<PlayerSoundsAttributes>();

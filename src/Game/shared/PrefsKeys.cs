@@ -74,6 +74,9 @@ public static class PrefsKeys
     /// <summary>I: 1 clears the main camera to the sky; absent: 0.</summary>
     public const string SkyboxDraw = "SKYBOXDRAW";
 
+    /// <summary>I: 1 makes Left Shift (and the gamepad's X) toggle run instead of holding it; absent: 0, hold.</summary>
+    public const string RunToggle = "runToggle_SETTINGS";
+
     /// <summary>T: language of every screen, "zh" (Chinese) or "en" (English); absent or any other text: Chinese.</summary>
     public const string Language = "LANGUAGE";
 

@@ -13,4 +13,9 @@ public static class SceneNames
     public const string RenderDemo = "Render Demo";
 
     public const string UiDemo = "UI Demo";
+
+    public const string PortalLab = "Portal Lab";
+
+    /// <summary>The Portal Lab played with the desktop walker instead of the game's player.</summary>
+    public const string PortalLabWalker = "Portal Lab Walker";
 }

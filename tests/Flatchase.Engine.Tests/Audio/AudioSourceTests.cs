@@ -215,13 +215,13 @@ public sealed class AudioSourceTests : IDisposable
     {
         using var world = new TestWorld();
         AudioModule audio = world.Runtime.Audio;
-        IRuntimeModule module = audio;
+        int opens = 0;
 
-        module.WindowOpened();
-        module.WindowOpened();
+        audio.InstallWindowDevice(_ => { opens++; return null; });
+        audio.InstallWindowDevice(_ => { opens++; return null; });
 
-        int warnings = world.Log.Count(e => e.Type == LogType.Warning && e.Message.Contains("audio device", StringComparison.Ordinal));
-        if (audio.Device.IsAudible) Assert.Equal(0, warnings); // a machine with a sound card
-        else Assert.Equal(1, warnings);
+        Assert.Equal(1, opens);
+        Assert.IsType<NullAudioDevice>(audio.Device);
+        Assert.Equal(1, world.Log.Count(e => e.Type == LogType.Warning && e.Message.Contains("audio device", StringComparison.Ordinal)));
     }
 }

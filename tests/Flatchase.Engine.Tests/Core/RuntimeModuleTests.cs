@@ -37,6 +37,24 @@ public class RuntimeModuleTests
     }
 
     [Fact]
+    public void GetOrAddModuleKeepsAModuleAddedFirstAndGivesEachRuntimeItsOwn()
+    {
+        using var a = new TestWorld();
+        using var b = new TestWorld();
+        var added = a.Runtime.AddModule(new Probe(7, []));
+        int made = 0;
+        Probe Make(Runtime r) { made++; return new Probe(8, []); }
+
+        Assert.Same(added, a.Runtime.GetOrAddModule(Make));
+        Assert.Equal(0, made);
+        Probe ofB = b.Runtime.GetOrAddModule(Make);
+        Assert.NotSame(added, ofB);
+        Assert.Same(ofB, b.Runtime.GetOrAddModule(Make));
+        Assert.Equal(1, made);
+        Assert.Contains(ofB, b.Runtime.Modules);
+    }
+
+    [Fact]
     public void DestroyedAssetComparesAsAbsent()
     {
         using var w = new TestWorld();

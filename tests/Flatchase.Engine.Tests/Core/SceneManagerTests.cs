@@ -55,4 +55,42 @@ public class SceneManagerTests
         Assert.True(progress.Count >= 5);
         Assert.Equal(progress.OrderBy(p => p), progress);
     }
+
+    [Theory]
+    [InlineData(15, 1f / 60f)]
+    [InlineData(15, 0.25f)]
+    [InlineData(15, 0.001f)]
+    [InlineData(1, 0.1f)]
+    public void AsyncLoadEndsAfterItsFramesWhateverTheFrameTime(int frames, float frameTime)
+    {
+        using var w = new TestWorld();
+        w.Runtime.Scenes.AsyncLoadFrames = frames;
+        w.Load("A", _ => { });
+        w.Runtime.Scenes.Register("B", s => s.CreateGameObject("b"));
+        AsyncOperation op = w.Runtime.Scenes.LoadSceneAsync("B")!;
+
+        int ran = 0;
+        while (!op.IsDone && ran < 100)
+        {
+            w.Runtime.Frame(frameTime);
+            ran++;
+        }
+
+        Assert.Equal(frames, ran);
+        Assert.Equal("B", w.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 15)]
+    [InlineData(0.2f, 12)]
+    [InlineData(0.1f, 6)]
+    [InlineData(0f, 0)]
+    [InlineData(-1f, 0)]
+    [InlineData(float.NaN, 0)]
+    public void MinimumDurationIsCountedInFramesAtSixtyPerSecond(float seconds, int frames)
+    {
+        using var w = new TestWorld();
+        w.Runtime.Scenes.MinimumAsyncDuration = seconds;
+        Assert.Equal(frames, w.Runtime.Scenes.AsyncLoadFrames);
+    }
 }

@@ -1,4 +1,5 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Input;
 
 namespace Flatchase.Engine.Tests.Core;
 
@@ -40,4 +41,19 @@ public sealed class Linker : Behaviour
 public sealed class Payload
 {
     public int count;
+}
+
+/// <summary>Records its early step with what input and frame time it saw there, and its physics steps.</summary>
+public sealed class EarlyRecorder : Behaviour
+{
+    public List<string> journal = new();
+
+    protected internal override void Start() => journal.Add("Start");
+
+    protected internal override void EarlyUpdate() =>
+        journal.Add($"Early W={Runtime.Input.GetKeyDown(Key.W)} dt={Time.DeltaTime:0.000}");
+
+    protected internal override void FixedUpdate() => journal.Add("Fixed");
+
+    protected internal override void Update() => journal.Add("Update");
 }

@@ -4,11 +4,11 @@ using Flatchase.Engine.Physics;
 namespace Flatchase.Engine.Tests.Physics;
 
 /// <summary>Writes every trigger event it receives, with the physics step it came in.</summary>
-public sealed class TriggerRecorder : Behaviour
+public sealed class TriggerRecorder : Behaviour, ITriggerHandler
 {
     public List<string> Events { get; } = [];
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name} @{Time.FixedStepCount}");
+    public void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name} @{Time.FixedStepCount}");
 
-    protected internal override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name} @{Time.FixedStepCount}");
+    public void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name} @{Time.FixedStepCount}");
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Testing;
 
 namespace Flatchase.Engine.Tests.Rendering;

@@ -120,6 +120,20 @@ public class KeysControllerTests
     }
 
     [Fact]
+    public void TheWinEndsTheRun()
+    {
+        using var w = new PickupWorld();
+        PlayerController controller = w.World.Create<PlayerController>("Player Controller", init: p => p.player = w.Player);
+        w.Player.playerController = controller;
+        KeysController c = Build(w, 2, 0, ExitA);
+        for (int k = 0; k < 2; k++) w.Collect(k);
+        Assert.False(controller.RunOver);
+        Stand(w, ExitA);
+        Assert.True(c.IsWon);
+        Assert.True(controller.RunOver);
+    }
+
+    [Fact]
     public void ADeathAfterTheExitsOpenedKeepsThemOpen()
     {
         using var w = new PickupWorld();

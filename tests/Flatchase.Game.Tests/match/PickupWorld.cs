@@ -2,6 +2,7 @@ using System.Numerics;
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
 using Flatchase.Game.match;
 using Flatchase.Game.nextbots;

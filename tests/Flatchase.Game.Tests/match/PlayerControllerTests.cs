@@ -1,6 +1,9 @@
 using System.Numerics;
+using Flatchase.Engine.Ads;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Physics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.match;
 using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
@@ -137,10 +140,16 @@ public sealed class PlayerControllerTests
         Assert.Equal(atDeath, level.Timer.text.Content);
         Assert.Equal((milsec, sec), (level.Timer.timeMilsec, level.Timer.timeSec));
 
+        level.World.Runtime.Ads.CloseDelay = 0f;
         Assert.NotEqual(-1, level.FramesUntilRespawn(TestWorld.Step, 100));
         Assert.True(level.Timer.isWork);
         Assert.Equal((0f, 0, 0, 0), (level.Timer.timeMilsec, level.Timer.timeSec, level.Timer.timeMin, level.Timer.timeHour));
-        level.World.Steps(1);
+        // The advertisement shown at the respawn holds the level: the run is timed from its close.
+        Assert.True(level.World.Runtime.Ads.IsShowing);
+        level.World.Steps(20);
+        Assert.Equal((0f, 0), (level.Timer.timeMilsec, level.Timer.timeSec));
+        Assert.True(level.World.Runtime.Ads.Close());
+        level.World.Steps(2); // the frame of the close still has no time to step
         Assert.Equal("00.02", level.Timer.text.Content);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flatchase.Engine.Ads;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Physics;
@@ -32,6 +33,7 @@ public sealed class RagdollTests
             c.respawnTime = 1f;
             c.explosionForce = 0f;
         });
+        level.World.Runtime.Ads.LoadDelay = 60f; // no advertisement (and no pause under it) at the respawn
         level.Die();
         level.World.Steps(150);
         Assert.False(level.Controller.playerDeath);

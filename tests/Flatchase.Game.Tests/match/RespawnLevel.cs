@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flatchase.Engine.Ads;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Physics;
 using Flatchase.Game.match;

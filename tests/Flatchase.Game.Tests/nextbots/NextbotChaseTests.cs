@@ -21,6 +21,25 @@ public sealed class NextbotChaseTests
         Assert.Equal(n.stopTime, n._stopTime);
     }
 
+    // A nextbot brought onto the player's own point: its eye starts inside the player's capsule, where a ray
+    // cannot meet the capsule. Rows: beside the feet, on them, and standing a little higher (as on a stair).
+    [Theory]
+    [InlineData(0.05f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 0.3f)]
+    [InlineData(0.1f, 0.6f)]
+    public void NextbotOnThePlayerStillCatches(float offset, float height)
+    {
+        using var w = new NextbotWorld();
+        w.Player.healthBar.SetValue(PlentyOfHealth);
+        w.Steps(5);
+        Vector3 foot = w.Player.Transform.Position;
+        Nextbot n = w.AddNextbot(new Vector3(foot.X + offset, height, foot.Z));
+        Assert.True(w.World.StepUntil(() => n._stopTime > 0f, 5), "no catch");
+        Assert.True(n.isSeePlayer);
+        Assert.InRange(PlentyOfHealth - w.Player.healthBar.value, 10, 12);
+    }
+
     [Fact]
     public void WallBetweenPreventsTheCatchEvenAtTouchingDistance()
     {
@@ -161,6 +180,18 @@ public sealed class NextbotChaseTests
         w.Steps(1);
         Assert.Contains(n.Transform.Position, points);
         Assert.Equal(3, n.RespawnPoints.Count);
+    }
+
+    [Fact]
+    public void AfterTheRunIsOverEvenAnUnfrozenNextbotNoLongerCatches()
+    {
+        using var w = new NextbotWorld();
+        w.AddPlayerController().EndRun();
+        Nextbot n = w.AddNextbot(new Vector3(0f, 0f, -1f));
+        w.Steps(50);
+        Assert.True(n.isSeePlayer);
+        Assert.Equal(100, w.Player.healthBar.value);
+        Assert.Equal(0f, n._stopTime);
     }
 
     [Fact]

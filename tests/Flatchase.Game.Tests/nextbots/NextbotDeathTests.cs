@@ -49,6 +49,54 @@ public sealed class NextbotDeathTests
     }
 
     [Fact]
+    public void AfterItsRespawnJumpTheNextbotWaitsAtTheRespawnPointUntilThePauseEnds()
+    {
+        Vector3 point = new(0f, 0f, -15f);
+        using var w = new NextbotWorld(respawnPoints: [point]);
+        w.Bake();
+        w.AddPlayerController();
+        Nextbot n = w.AddNextbot(point);
+        w.Player.healthBar.SetValue(100_000);
+        Assert.True(w.World.StepUntil(() => Vector3.Distance(n.Transform.Position, w.Player.Transform.Position) < 2f, 500), "never came near");
+
+        w.Player.healthBar.SetValue(100);
+        w.Player.Kill();
+        w.Steps(1);
+        Assert.True(w.Player.isDeath);
+        Assert.True(w.World.StepUntil(() => Vector3.Distance(n.Transform.Position, point) < 0.1f, 260), "no respawn jump");
+        // The rest of the ten-second pause: it stays where it landed.
+        for (int step = 0; step < 220; step++)
+        {
+            w.Steps(1);
+            Assert.True(Vector3.Distance(n.Transform.Position, point) < 0.1f, $"walked off to {n.Transform.Position} at step {step}");
+        }
+        Assert.True(n._stopTime > 0f);
+    }
+
+    // Delays that the 0.02 s steps count down to exactly 0 must still bring the jump and the new character.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.04f)]
+    [InlineData(0.06f)]
+    [InlineData(0.08f)]
+    [InlineData(0.1f)]
+    [InlineData(0.13f)]
+    public void AShortRespawnDelayStillBringsTheJumpAndANewCharacter(float delay)
+    {
+        (NextbotWorld w, Nextbot n, PlayerController controller) = Setup(randomCharacters: true);
+        using NextbotWorld disposeAfter = w;
+        controller.respawnTime = delay;
+        w.Player.Kill();
+        n.Transform.Position = new Vector3(0f, 0f, -15f); // carried off, so the jump back shows
+        w.Player.defaultSpeedMultiplier = 99f; // only a fresh initialisation writes it
+        int steps = (int)MathF.Ceiling(delay / Step) + 1;
+        w.Steps(steps);
+        Assert.Equal(0f, n.RespawnCountdown);
+        Assert.Equal(new Vector3(0f, 0f, -1.2f), n.Transform.Position);
+        Assert.NotEqual(99f, w.Player.defaultSpeedMultiplier);
+    }
+
+    [Fact]
     public void WhileThePauseRunsNoDestinationIsGiven()
     {
         (NextbotWorld w, Nextbot n, _) = Setup();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.match;
 using Flatchase.Game.nextbots;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.nextbots;
+using Flatchase.Game.Scenes.Prefabs;
 
 namespace Flatchase.Game.Tests.nextbots;
 
@@ -95,6 +98,52 @@ public sealed class ScreenNoiseTests
         w.Steps(5);
         Assert.Equal(0.15f, Opacity(w), 5);
         Assert.Equal(frame, w.Noise.FrameIndex);
+    }
+
+    [Fact]
+    public void ANextbotAtDistanceZeroKeepsTheStaticWithinItsBound()
+    {
+        using var w = new NextbotWorld();
+        w.AddNextbot(Vector3.Zero);
+        w.Steps(5);
+        Assert.InRange(Opacity(w), 0.25f, ScreenNoise.MaxOpacity);
+        Texture2D frame = w.Noise.gif[w.Noise.FrameIndex];
+        float most = 0f;
+        for (int y = 0; y < frame.Height; y++)
+            for (int x = 0; x < frame.Width; x++)
+                most = MathF.Max(most, frame.GetPixel(x, y).A);
+        Assert.True(Opacity(w) * most <= ScreenNoiseOverlay.MaxCover + 1e-6f, $"the static covers {Opacity(w) * most:P0} of the scene");
+    }
+
+    [Theory]
+    [InlineData(1f, 0.3f)]
+    [InlineData(1.5f, 0.3f)]
+    [InlineData(float.PositiveInfinity, 0.3f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void NearnessOutsideZeroToOneNeverPassesTheBound(float nearness, float expected)
+    {
+        Assert.Equal(expected, ScreenNoise.Opacity(nearness).A, 6);
+    }
+
+    [Fact]
+    public void TheStaticsSpecksAreGreyAndPartlyTransparentSoTheSceneShowsThrough()
+    {
+        using var w = new NextbotWorld();
+        double alpha = 0, lightest = 0, darkest = 1;
+        Texture2D frame = w.Noise.gif[0];
+        for (int y = 0; y < frame.Height; y++)
+            for (int x = 0; x < frame.Width; x++)
+            {
+                Color c = frame.GetPixel(x, y);
+                alpha += c.A;
+                lightest = Math.Max(lightest, c.R);
+                darkest = Math.Min(darkest, c.R);
+            }
+        alpha /= frame.Width * frame.Height;
+        Assert.InRange(alpha, 0.5, 0.8);
+        Assert.True(lightest < 0.9, $"white specks ({lightest:0.00})");
+        Assert.True(darkest > 0.1, $"black specks ({darkest:0.00})");
     }
 
     [Theory]

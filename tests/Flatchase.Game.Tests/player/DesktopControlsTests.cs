@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Input;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Tests.player;
 
@@ -83,6 +84,50 @@ public sealed class DesktopControlsTests
         w.Input.Press(Key.LeftShift);
         w.Steps(1);
         Assert.False(w.Player.isRuning);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)] // on exactly when the stored integer is 1
+    public void ShiftHoldsRunUnlessTheStoreAsksForAToggle(int? stored, bool toggles)
+    {
+        using var w = new PlayerWorld();
+        if (stored is int v) w.World.Runtime.Prefs.SetInt(PrefsKeys.RunToggle, v);
+        w.Settle();
+        Assert.Equal(toggles, w.Parts.Desktop.runToggle);
+        w.Input.Press(Key.LeftShift);
+        w.Steps(1);
+        Assert.True(w.Player.isRuning);
+        w.Input.Release(Key.LeftShift);
+        w.Steps(1);
+        Assert.Equal(toggles, w.Player.isRuning);
+        Assert.Equal(toggles, w.Joystick.isSpeedUpButton);
+    }
+
+    [Fact]
+    public void ToggledRunSwitchesOnEachPressAndTheStaminaLockStillRefuses()
+    {
+        using var w = new PlayerWorld();
+        w.World.Runtime.Prefs.SetInt(PrefsKeys.RunToggle, 1);
+        w.Settle();
+        w.Input.PressGamepad(0, GamepadButton.X);
+        w.Steps(1);
+        w.Input.ReleaseGamepad(0, GamepadButton.X);
+        w.Steps(1);
+        Assert.True(w.Player.isRuning);
+        w.Input.Tap(Key.LeftShift);
+        w.Steps(1);
+        Assert.False(w.Player.isRuning);
+        Assert.False(w.Joystick.isSpeedUpButton);
+
+        w.Player.stamina = 0.1f;
+        w.Steps(1); // the lock comes on
+        w.Input.Tap(Key.LeftShift);
+        w.Steps(1);
+        Assert.False(w.Player.isRuning);
+        Assert.False(w.Joystick.isSpeedUpButton);
     }
 
     [Theory]

@@ -6,15 +6,22 @@ using Raylib_cs;
 namespace Flatchase.Engine.Hosting.Window;
 
 /// <summary>
-/// Runs the frame loop in a desktop window (raylib, OpenGL 3.3): resizable, vsync on, F11 or Alt+Enter toggling a
-/// borderless fullscreen window, Esc left to the game. Each frame: BeginDrawing → runtime.Frame(dt) (which renders
-/// the cameras and then the overlay) → flush → screenshot if one was asked for → EndDrawing (show, poll input).
-/// The runtime hears NotifyWindowOpened after the window exists and NotifyWindowClosing before it closes.
+/// Runs the frame loop in a desktop window (raylib, OpenGL 3.3): resizable, vsync on, frames capped, F11 or Alt+Enter
+/// toggling a borderless fullscreen window, Esc left to the game. Each frame: BeginDrawing → runtime.Frame(dt) (which
+/// renders the cameras and then the overlay) → flush → screenshot if one was asked for → EndDrawing (show, poll input).
+/// Once the window exists it installs the Raylib backends (<see cref="RaylibBackends"/>) and the runtime hears
+/// NotifyWindowOpened; the runtime hears NotifyWindowClosing before it closes.
 /// </summary>
 public sealed class WindowHost
 {
     /// <summary>Longest frame time handed to the runtime in seconds (a stall does not become a huge step).</summary>
     public const float MaxFrameTime = 0.25f;
+
+    /// <summary>Game time one frame advances in a fixed-step run, in seconds.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>Frame cap in frames per second when the display's refresh rate is unknown.</summary>
+    public const int DefaultFrameRate = 60;
 
     private readonly Runtime _runtime;
     private readonly Stopwatch _clock = new();
@@ -40,6 +47,21 @@ public sealed class WindowHost
 
     /// <summary>Opens the window hidden (drawing and screenshots still work).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>
+    /// Each frame advances the game by exactly <see cref="FixedFrameTime"/> whatever the wall clock, so a run with the
+    /// same seed and frame count shows the same picture on any machine.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>
+    /// Most frames per second: null caps at the display's refresh rate (or <see cref="DefaultFrameRate"/> when it is
+    /// unknown), 0 leaves frames uncapped, a positive number caps there.
+    /// </summary>
+    public int? FrameRateCap { get; init; }
+
+    /// <summary>The cap in use once the window is open (0 = uncapped).</summary>
+    public int FrameRate { get; private set; }
 
     /// <summary>Frames run since the window opened.</summary>
     public int FramesRun { get; private set; }
@@ -79,6 +101,11 @@ public sealed class WindowHost
     public bool Open()
     {
         if (_open) return true;
+        if (DisplayCheck.Problem() is string problem)
+        {
+            _runtime.Log.Error(problem);
+            return false;
+        }
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -94,10 +121,13 @@ public sealed class WindowHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        FrameRate = FrameRateCap is int cap ? Math.Max(0, cap) : DisplayRefreshRate();
+        Raylib.SetTargetFPS(FrameRate);
         _open = true;
         FramesRun = 0;
         _clock.Restart();
         _lastTime = 0;
+        RaylibBackends.Install(_runtime);
         _runtime.NotifyWindowOpened();
         return true;
     }
@@ -108,7 +138,7 @@ public sealed class WindowHost
         if (!_open || Raylib.WindowShouldClose() || _runtime.QuitRequested) return false;
         HandleFullScreen(_runtime.Graphics.Screen);
         double now = _clock.Elapsed.TotalSeconds;
-        float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
+        float dt = FixedStep || FramesRun == 0 ? FixedFrameTime : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
         _lastTime = now;
 
         Raylib.BeginDrawing();
@@ -128,6 +158,12 @@ public sealed class WindowHost
         _open = false;
         _runtime.NotifyWindowClosing();
         Raylib.CloseWindow();
+    }
+
+    private static int DisplayRefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : DefaultFrameRate;
     }
 
     private static void HandleFullScreen(Screen screen)

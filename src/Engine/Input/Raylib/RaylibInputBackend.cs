@@ -8,15 +8,26 @@ namespace Flatchase.Engine.Input.Raylib;
 /// Reads the window's keyboard, mouse, touch points and gamepads through Raylib-cs. Raylib's window coordinates
 /// (origin top left) are turned into ours (origin bottom left). The mouse delta of a frame in which the window
 /// changed size or fullscreen state, or the cursor was locked or freed, is dropped: those frames can report a
-/// huge fake jump.
+/// huge fake jump. Every press since the last poll counts: a key pressed and released in between comes from the
+/// pressed-key queue and is reported pressed and released in the same frame, as a mouse button whose press and
+/// release both arrived since the last poll.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
     private const int GlitchFrames = 2;
+    private readonly IButtonDevices _buttons;
+    private readonly bool[] _queued = new bool[InputState.KeyCount];
     private int _suppressDelta = GlitchFrames;
     private bool _wasFullscreen;
     private bool _wasBorderless;
     private bool _locked;
+
+    public RaylibInputBackend()
+        : this(new RaylibButtonDevices())
+    {
+    }
+
+    internal RaylibInputBackend(IButtonDevices buttons) => _buttons = buttons;
 
     public void Poll(InputState state, long frame)
     {
@@ -26,6 +37,7 @@ public sealed class RaylibInputBackend : IInputBackend
         state.ScreenHeight = h;
         ReadKeys(state);
         ReadMouse(state, h);
+        ReadMouseButtons(state);
         ReadTouches(state, h);
         ReadGamepads(state);
     }
@@ -45,23 +57,42 @@ public sealed class RaylibInputBackend : IInputBackend
         else RL.Raylib.HideCursor();
     }
 
-    private static void ReadKeys(InputState state)
+    /// <summary>Keys and mouse buttons only (what the tests drive through a fake device).</summary>
+    internal void ReadButtons(InputState state)
     {
-        // Presses that came and went between two frames are only in the queue.
-        for (int code = RL.Raylib.GetKeyPressed(); code != 0; code = RL.Raylib.GetKeyPressed())
-            if (RaylibKeyMap.FromRaylib.TryGetValue(code, out Key k)) state.KeysPressed[(int)k] = true;
+        ReadKeyButtons(state);
+        ReadMouseButtons(state);
+    }
+
+    private void ReadKeys(InputState state)
+    {
+        ReadKeyButtons(state);
+        StringBuilder typed = state.TypedText;
+        for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    private void ReadKeyButtons(InputState state)
+    {
+        // Presses that came and went between two polls are only in the queue.
+        Array.Clear(_queued);
+        for (int code = _buttons.NextPressedKey(); code != 0; code = _buttons.NextPressedKey())
+            if (RaylibKeyMap.FromRaylib.TryGetValue(code, out Key k)) _queued[(int)k] = true;
         RL.KeyboardKey[] map = RaylibKeyMap.Keys;
         for (int i = 1; i < map.Length; i++)
         {
             if (map[i] == RL.KeyboardKey.Null) continue;
-            bool down = RL.Raylib.IsKeyDown(map[i]);
-            if (down && !state.KeysHeld[i]) state.KeysPressed[i] = true;
-            if ((!down && state.KeysHeld[i]) || RL.Raylib.IsKeyReleased(map[i])) state.KeysReleased[i] = true;
-            state.KeysHeld[i] = down;
+            int code = (int)map[i];
+            InputState.ApplyButtonPoll(state.KeysHeld, state.KeysPressed, state.KeysReleased, i,
+                _queued[i], _buttons.IsKeyDown(code), _buttons.IsKeyReleased(code));
         }
-        StringBuilder typed = state.TypedText;
-        for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    private void ReadMouseButtons(InputState state)
+    {
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+            InputState.ApplyButtonPoll(state.MouseHeld, state.MousePressed, state.MouseReleased, b,
+                _buttons.IsMousePressed(b), _buttons.IsMouseDown(b), _buttons.IsMouseReleased(b));
     }
 
     private void ReadMouse(InputState state, int h)
@@ -82,14 +113,6 @@ public sealed class RaylibInputBackend : IInputBackend
         if (!float.IsFinite(d.X) || !float.IsFinite(d.Y)) d = Vector2.Zero;
         state.MouseDelta = new Vector2(d.X, -d.Y);
         state.MouseScroll = RL.Raylib.GetMouseWheelMove();
-        for (int b = 0; b < InputState.MouseButtonCount; b++)
-        {
-            var rb = (RL.MouseButton)b;
-            bool down = RL.Raylib.IsMouseButtonDown(rb);
-            if (RL.Raylib.IsMouseButtonPressed(rb) || (down && !state.MouseHeld[b])) state.MousePressed[b] = true;
-            if (RL.Raylib.IsMouseButtonReleased(rb) || (!down && state.MouseHeld[b])) state.MouseReleased[b] = true;
-            state.MouseHeld[b] = down;
-        }
     }
 
     private static void ReadTouches(InputState state, int h)

@@ -45,6 +45,10 @@ internal sealed unsafe class GpuShader : IDisposable
         PointPos = Location("gPointPos");
         PointColor = Location("gPointColor");
         PointRange = Location("gPointRange");
+        WorldToShadow = Location("gWorldToShadow");
+        ShadowTexel = Location("gShadowTexel");
+        ShadowMap = Location(Shader.ShadowMapGlobal);
+        if (ShadowMap >= 0) Program.Locs[(int)ShaderLocationIndex.MapAlbedo + RaylibRenderBackend.ShadowMapSlot] = ShadowMap;
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = Program;
     }
@@ -69,6 +73,12 @@ internal sealed unsafe class GpuShader : IDisposable
     public int PointPos { get; }
     public int PointColor { get; }
     public int PointRange { get; }
+    public int WorldToShadow { get; }
+    public int ShadowTexel { get; }
+    public int ShadowMap { get; }
+
+    /// <summary>Puts the sun's shadow map (or a stand-in) in its map slot for the draws that follow.</summary>
+    public void SetShadowMap(Raylib_cs.Texture2D texture) => _material.Maps[RaylibRenderBackend.ShadowMapSlot].Texture = texture;
 
     /// <summary>Uploads every material property (the material's value or the shader's default) and fills the texture maps.</summary>
     public void Apply(global::Flatchase.Engine.Rendering.Material material, Func<Texture?, Raylib_cs.Texture2D> resolve)

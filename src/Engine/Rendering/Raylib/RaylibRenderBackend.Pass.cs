@@ -118,6 +118,9 @@ internal sealed partial class RaylibRenderBackend
         if (s.LightDir >= 0) Raylib_cs.Raylib.SetShaderValue(p, s.LightDir, l.LightDirection, ShaderUniformDataType.Vec3);
         if (s.LightColor >= 0) Raylib_cs.Raylib.SetShaderValue(p, s.LightColor, l.LightColor, ShaderUniformDataType.Vec3);
         if (s.PointCount >= 0) Raylib_cs.Raylib.SetShaderValue(p, s.PointCount, l.PointCount, ShaderUniformDataType.Int);
+        if (s.ShadowTexel >= 0) Raylib_cs.Raylib.SetShaderValue(p, s.ShadowTexel, _shadowMapDrawn ? l.ShadowTexel : 0f, ShaderUniformDataType.Float);
+        if (s.WorldToShadow >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(p, s.WorldToShadow, RaylibConvert.ToGl(l.WorldToShadow));
+        if (s.ShadowMap >= 0) s.SetShadowMap(ShadowTexture());
         if (l.PointCount > 0)
         {
             if (s.PointPos >= 0) Raylib_cs.Raylib.SetShaderValueV(p, s.PointPos, l.PointPositions, ShaderUniformDataType.Vec3, l.PointCount);

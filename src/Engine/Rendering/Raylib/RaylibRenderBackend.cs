@@ -58,6 +58,8 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend
     {
         _frame++;
         _textureQuality = quality.EffectiveTextureQuality;
+        _shadowMapDrawn = false;
+        if (!quality.Shadows) DisposeShadowMap();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         int w = _graphics.Screen.Width, h = _graphics.Screen.Height;
         float scale = quality.RenderScale;
@@ -136,6 +138,7 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend
     {
         foreach (IDisposable r in _resources.ToArray()) r.Dispose();
         _resources.Clear();
+        DisposeShadowMap();
         GpuRenderTarget.Destroy(_scaled);
         _scaled = default;
     }

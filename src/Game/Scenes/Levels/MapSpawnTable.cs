@@ -18,6 +18,7 @@ public static class MapSpawnTable
         new("exits", PickupPrefabs.PlaceExits),
         new("medkits", PickupPrefabs.PlaceMedkits),
         new("kill", KillZonePrefab.Place),
+        new("portals", PortalPrefab.Place),
     ];
 
     /// <summary>Groups of solids that start switched off; the level's start-up switches them on by game mode.</summary>

@@ -18,19 +18,24 @@ public static class MapBuilder
     {
         Graphics g = scene.Runtime.Graphics;
         var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
+        var tiling = new Dictionary<Material, float>(ReferenceEqualityComparer.Instance);
         foreach ((string name, MapMaterial m) in map.Materials)
         {
             Material mat = g.CreateMaterial(BuiltinShaders.Lit);
             mat.Name = name;
             mat.Color = Color.FromHex(m.Color) ?? Color.White;
-            if (m.Texture is not null) mat.MainTexture = g.LoadPicture(m.Texture);
+            if (m.Texture is not null)
+            {
+                mat.MainTexture = g.LoadPicture(m.Texture, map.Source, $"materials.{name}.texture");
+                tiling[mat] = m.Tiling;
+            }
             materials[name] = mat;
         }
 
         GameObject root = scene.CreateGameObject("Level");
         root.AddComponent<LevelGeometry>();
-        foreach (MapSolid s in map.Solids) AddSolid(scene, g, root.Transform, s, materials, s.Tag);
-        foreach (MapSolid s in map.Ladders) AddSolid(scene, g, root.Transform, s, materials, Tags.Ladder);
+        foreach (MapSolid s in map.Solids) AddSolid(scene, g, root.Transform, s, materials, tiling, s.Tag);
+        foreach (MapSolid s in map.Ladders) AddSolid(scene, g, root.Transform, s, materials, tiling, Tags.Ladder);
 
         GameObject respawn = scene.CreateGameObject("RespawnPoints");
         for (int i = 0; i < map.RespawnPoints.Count; i++)
@@ -51,7 +56,7 @@ public static class MapBuilder
         foreach ((string name, List<MapSolid> solids) in map.Groups)
         {
             GameObject group = scene.CreateGameObject("Group " + name);
-            foreach (MapSolid s in solids) AddSolid(scene, g, group.Transform, s, materials, s.Tag, isStatic: false);
+            foreach (MapSolid s in solids) AddSolid(scene, g, group.Transform, s, materials, tiling, s.Tag, isStatic: false);
             group.SetActive(false);
             built.Groups[name] = group;
         }
@@ -60,13 +65,17 @@ public static class MapBuilder
         return built;
     }
 
-    private static void AddSolid(Scene scene, Graphics g, Transform parent, MapSolid s, Dictionary<string, Material> materials, string tag, bool isStatic = true)
+    private static void AddSolid(Scene scene, Graphics g, Transform parent, MapSolid s, Dictionary<string, Material> materials,
+        Dictionary<Material, float> tiling, string tag, bool isStatic = true)
     {
         Material mat = materials.TryGetValue(s.Material, out Material? m) ? m : materials["default"];
         GameObject box = g.CreatePrimitive(scene, PrimitiveType.Cube, mat, s.Name ?? "Solid", parent);
         box.Tag = tag;
         box.Transform.SetPositionAndRotation(s.Position, Rotations.Euler(s.Rotation));
         box.Transform.LocalScale = s.Size;
+        // Textured surfaces repeat by world position at the material's tiling, whatever the box's size.
+        if (tiling.TryGetValue(mat, out float perMetre))
+            box.GetComponent<MeshFilter>()!.SharedMesh = TiledMeshes.Box(box.Transform.LocalToWorldMatrix, perMetre);
         box.AddComponent<BoxCollider>();
         box.GetComponent<MeshRenderer>()!.IsStatic = isStatic;
     }

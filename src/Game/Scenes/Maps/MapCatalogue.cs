@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 
 namespace Flatchase.Game.Scenes.Maps;
@@ -26,6 +27,14 @@ public sealed class MapCatalogue
 
     /// <summary>The map named <paramref name="name"/>, or null.</summary>
     public MapEntry? Find(string name) => _maps.Find(m => m.Name == name);
+
+    /// <summary>The maps of the content folder's maps/ folder.</summary>
+    public static MapCatalogue Load(ContentFiles content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        string? folder = content.Resolve(MapLoader.FolderName, "Map catalogue", "folder");
+        return folder is null ? new MapCatalogue(new List<MapEntry>()) : Load(folder, content.Log);
+    }
 
     /// <summary>Reads the names of every *.json file in <paramref name="folder"/>; a missing folder gives no maps (logged).</summary>
     public static MapCatalogue Load(string folder, Logger log)

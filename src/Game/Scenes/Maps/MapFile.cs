@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Flatchase.Game.Scenes.Maps;
 
@@ -10,6 +11,10 @@ namespace Flatchase.Game.Scenes.Maps;
 public sealed class MapFile
 {
     public int Version { get; set; } = 1;
+
+    /// <summary>Content path of the file ("maps/arena.json"), for log lines; not part of the file.</summary>
+    [JsonIgnore]
+    public string Source { get; set; } = "";
 
     /// <summary>Scene name the map is opened under (also stored under "SCENE").</summary>
     public string Name { get; set; } = "";

@@ -1,36 +1,40 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 
 namespace Flatchase.Game.Scenes.Maps;
 
 /// <summary>Reads map files. A map that cannot be read is reported in the log and yields null, never an exception.</summary>
-public static class MapLoader
+public static partial class MapLoader
 {
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new Vector3Converter() },
+        Converters = { new Vector3Converter(), new NullAsNaNConverter() },
     };
 
-    /// <summary>Folder of the maps: content/maps beside the executable.</summary>
-    public static string MapsFolder => Path.Combine(AppContext.BaseDirectory, "content", "maps");
+    /// <summary>Folder of the maps inside the content folder.</summary>
+    public const string FolderName = "maps";
 
-    /// <summary>Loads content/maps/<paramref name="fileName"/>; only plain file names inside the maps folder are accepted.</summary>
-    public static MapFile? LoadFromContent(string fileName, Logger log)
+    /// <summary>Loads maps/<paramref name="fileName"/> of the content folder; only plain file names of the maps folder are accepted.</summary>
+    public static MapFile? LoadFromContent(ContentFiles content, string fileName)
     {
+        ArgumentNullException.ThrowIfNull(content);
         if (fileName != Path.GetFileName(fileName) || fileName.Length == 0)
         {
-            log.Error($"Map name \"{fileName}\" is not a file of the maps folder.");
+            content.Log.Error($"Map name \"{fileName}\" is not a file of the maps folder.");
             return null;
         }
-        return Load(Path.Combine(MapsFolder, fileName), log);
+        string? path = content.Resolve(FolderName + "/" + fileName, "Map loader", "file");
+        return path is null ? null : Load(path, content.Log);
     }
 
+    /// <summary>Reads the map file at <paramref name="path"/> (a file of the maps folder; log lines name it as maps/&lt;file&gt;).</summary>
     public static MapFile? Load(string path, Logger log)
     {
         string text;
@@ -43,7 +47,7 @@ public static class MapLoader
             log.Error($"Map {Path.GetFileName(path)} could not be read: {e.Message}");
             return null;
         }
-        return Parse(text, Path.GetFileName(path), log);
+        return Parse(text, FolderName + "/" + Path.GetFileName(path), log);
     }
 
     public static MapFile? Parse(string json, string sourceName, Logger log)
@@ -63,37 +67,20 @@ public static class MapLoader
             log.Error($"Map {sourceName} is empty.");
             return null;
         }
-        Validate(map, sourceName, log);
+        map.Source = sourceName;
+        new MapChecks(sourceName, log).Check(map);
         return map;
     }
 
-    /// <summary>Mends what can be mended, with a log line each: unknown materials, degenerate sizes, bad colours.</summary>
-    private static void Validate(MapFile map, string sourceName, Logger log)
+    /// <summary>Numbers, with null read as not a number so that the checks report it with its place and use the default.</summary>
+    private sealed class NullAsNaNConverter : JsonConverter<float>
     {
-        if (!map.Materials.ContainsKey("default")) map.Materials["default"] = new MapMaterial { Color = "#B0B0B0" };
-        IEnumerable<MapSolid> all = map.Solids.Concat(map.Ladders).Concat(map.Groups.Values.SelectMany(g => g));
-        foreach (MapSolid s in all)
-        {
-            if (!map.Materials.ContainsKey(s.Material))
-            {
-                log.Warning($"Map {sourceName}: solid {s.Name ?? s.Position.ToString()} uses unknown material \"{s.Material}\"; using \"default\".");
-                s.Material = "default";
-            }
-            if (!(s.Size.X > 0 && s.Size.Y > 0 && s.Size.Z > 0) || !float.IsFinite(s.Size.LengthSquared()))
-            {
-                log.Warning($"Map {sourceName}: solid {s.Name ?? s.Position.ToString()} has size {s.Size}; using 0.1 for the flat sides.");
-                s.Size = Vector3.Max(s.Size, new Vector3(0.1f));
-            }
-        }
-        foreach ((string name, MapMaterial m) in map.Materials)
-        {
-            if (Color.FromHex(m.Color) is null)
-            {
-                log.Warning($"Map {sourceName}: material \"{name}\" has colour \"{m.Color}\"; using white.");
-                m.Color = "#FFFFFF";
-            }
-        }
-        if (map.RespawnPoints.Count == 0) log.Warning($"Map {sourceName} has no respawn points.");
+        public override bool HandleNull => true;
+
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.Null ? float.NaN : reader.GetSingle();
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
     }
 
     /// <summary>[x, y, z] arrays as vectors.</summary>
@@ -101,6 +88,8 @@ public static class MapLoader
     {
         public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
+            // A null vector reads as not finite, so the checks report it with its place and drop or mend it.
+            if (reader.TokenType == JsonTokenType.Null) return new Vector3(float.NaN);
             if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a vector must be an array [x, y, z]");
             Span<float> v = stackalloc float[3];
             int n = 0;

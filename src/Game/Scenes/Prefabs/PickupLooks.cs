@@ -4,8 +4,8 @@ using Flatchase.Engine.Rendering;
 namespace Flatchase.Game.Scenes.Prefabs;
 
 /// <summary>
-/// The materials of the pickups and exits. Normal looks are lit; highlights and open exits are unlit, so they
-/// stand out at full brightness in the dark and in fog.
+/// The materials of the pickups and exits. Normal looks are lit and glow with part of their own colour, so they read
+/// across a dark room; highlights and open exits are unlit, so they stand out at full brightness in the dark and in fog.
 /// </summary>
 public sealed class PickupLooks
 {
@@ -27,6 +27,9 @@ public sealed class PickupLooks
     public static readonly Color ExitClosedColor = new(0.45f, 0.12f, 0.1f);
     public static readonly Color ExitOpenColor = new(0.2f, 1f, 0.35f);
 
+    /// <summary>Share of its own colour that a lit pickup adds as glow, whatever the light.</summary>
+    public const float Glow = 0.45f;
+
     /// <summary>New materials of the built-in shaders.</summary>
     public static PickupLooks Create(Graphics graphics) => new()
     {
@@ -40,11 +43,14 @@ public sealed class PickupLooks
         ExitOpen = Make(graphics, BuiltinShaders.UnlitCutout, "Exit Open", ExitOpenColor),
     };
 
+    private const string EmissionName = "_EmissionColor";
+
     private static Material Make(Graphics graphics, string shader, string name, Color color)
     {
         Material m = graphics.CreateMaterial(shader);
         m.Name = name;
         m.Color = color;
+        if (m.Shader.HasProperty(EmissionName)) m.SetColor(EmissionName, color * Glow);
         return m;
     }
 }

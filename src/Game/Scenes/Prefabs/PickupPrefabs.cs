@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.match;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes.Levels;

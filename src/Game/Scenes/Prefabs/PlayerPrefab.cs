@@ -17,7 +17,7 @@ namespace Flatchase.Game.Scenes.Prefabs;
 /// <see cref="PlayerSounds"/> and two audio sources (steps first, then named sounds); the camera rig with
 /// <see cref="PlayerCameraTransform"/> and the main camera; and the HUD canvas: the look area on the right half, the
 /// floating joystick on the left half, the jump, crouch and run buttons, the stamina bar, the health number, the
-/// vignette and the console line with its "output" fade. Desktop controls drive the same operations.
+/// vignette and the console line with its "output" fade. Desktop controls drive the joystick's own operations.
 /// The respawn controller is not part of it: set <see cref="Player.playerController"/> where the level has one.
 /// </summary>
 public static class PlayerPrefab

@@ -6,10 +6,11 @@ namespace Flatchase.Game.menu.ads;
 
 /// <summary>
 /// Requests an interstitial advertisement when the player dies and shows it at the respawn if it has loaded.
-/// While it is on screen the level's <see cref="audioSources"/> are disabled and <see cref="adsObjects"/> hidden;
-/// the ad's closed event brings them back.
+/// While it is on screen the level is paused, as a phone pauses a game under an interstitial: its time scale is 0,
+/// <see cref="audioSources"/> and every other sounding source of the scene are disabled and <see cref="adsObjects"/>
+/// hidden. The ad's closed event (or its leaving the screen any other way, or leaving the level) brings them back.
 /// </summary>
-public sealed class InterstitialAdManager : Behaviour
+public sealed partial class InterstitialAdManager : Behaviour
 {
     /// <summary>The publisher's interstitial unit: a placeholder until the game has an advertising account.</summary>
     public static readonly string adUnitId = "flatchase-interstitial-placeholder";
@@ -52,14 +53,16 @@ public sealed class InterstitialAdManager : Behaviour
         Log.Info("ShowAd " + loaded);
         if (!loaded) return;
         SetAdsHidden(true);
-        interstitial!.Show();
+        if (interstitial!.Show()) PauseLevel();
+        else SetAdsHidden(false); // not on screen after all: nothing stays hidden
     }
 
-    /// <summary>The ad was closed: objects and sounds come back.</summary>
+    /// <summary>The ad was closed: objects, sounds and time come back.</summary>
     public void HandleOnAdClosed(object? sender, EventArgs args) => SetAdsHidden(false);
 
     protected override void OnDisable()
     {
+        ResumeLevel();
         if (interstitial is not null)
         {
             interstitial.Destroy();
@@ -72,6 +75,7 @@ public sealed class InterstitialAdManager : Behaviour
 
     private void SetAdsHidden(bool hidden)
     {
+        if (!hidden) ResumeLevel();
         if (adsObjects is not null)
             foreach (GameObject o in adsObjects)
                 if (o) o.SetActive(!hidden);

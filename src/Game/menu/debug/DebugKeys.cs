@@ -1,5 +1,6 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Input;
+using Flatchase.Engine.Navigation;
 
 namespace Flatchase.Game.menu.debug;
 

@@ -1,4 +1,5 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Input;
 using Flatchase.Engine.UI;
 
 namespace Flatchase.Game.menu.flow;

@@ -1,3 +1,4 @@
+using Flatchase.Engine.Ads;
 using Flatchase.Engine.Core;
 using Flatchase.Game.shared;
 

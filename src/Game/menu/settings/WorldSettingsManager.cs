@@ -6,7 +6,8 @@ using Flatchase.Game.shared;
 namespace Flatchase.Game.menu.settings;
 
 /// <summary>
-/// Turns the stored settings into the level's state when the level starts: the time scale back to 1, the graphics
+/// Turns the stored settings into the level's state when the level starts: the time scale back to 1, the stored
+/// numbers that size work brought into <see cref="StoredRanges"/>, the graphics
 /// tier and quality level re-applied, the post-processing and god-mode flags normalised to 1 or 0, the objects of
 /// the stored game mode switched on (0 coins, 1 survival, 2 escape; any other value switches nothing on), and fog
 /// with the fog sky at difficulty 3 only. The mode objects start switched off; nothing here switches one off.
@@ -52,6 +53,7 @@ public sealed partial class WorldSettingsManager : Behaviour
     protected override void Start()
     {
         timeScale = 1f;
+        StoredRanges.Apply(Prefs, Log);
         if (onlyStart) return;
         GraphicsTier = GraphicsTier;
         QualityLevel = QualityLevel;

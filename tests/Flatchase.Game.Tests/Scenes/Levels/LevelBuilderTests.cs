@@ -1,4 +1,7 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Navigation;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes.Levels;
@@ -49,7 +52,7 @@ public class LevelBuilderTests
     public void AMissingMapFallsBackToAPlainFloor()
     {
         using var w = new TestWorld();
-        w.Load("Broken", s => LevelBuilder.Build(s, new MapEntry("Broken", Path.Combine(MapLoader.MapsFolder, "no-such-map.json"))));
+        w.Load("Broken", s => LevelBuilder.Build(s, new MapEntry("Broken", Path.Combine(ContentFiles.DefaultRoot, MapLoader.FolderName, "no-such-map.json"))));
         w.Steps(60);
         Assert.True(w.LogContains("could not be read"));
         Assert.False(w.Runtime.Navigation.NavMesh!.IsEmpty);

@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Maps;
@@ -8,7 +9,7 @@ namespace Flatchase.Game.Tests.Scenes.Maps;
 /// <summary>The maps of content/maps as the game finds them, for tests that open a real level.</summary>
 public static class ContentMaps
 {
-    public static MapCatalogue Catalogue { get; } = MapCatalogue.Load(MapLoader.MapsFolder, new Logger());
+    public static MapCatalogue Catalogue { get; } = MapCatalogue.Load(new ContentFiles(new Logger()));
 
     /// <summary>The first map, opened under its own name.</summary>
     public static MapEntry FirstMap => Catalogue.Find(SceneNames.FirstMap)!;

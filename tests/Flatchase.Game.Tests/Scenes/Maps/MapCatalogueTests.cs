@@ -1,6 +1,8 @@
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Navigation;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
+using Flatchase.Game.portals;
 using Flatchase.Game.Scenes;
 using Flatchase.Game.Scenes.Maps;
 using Flatchase.Testing;
@@ -106,5 +108,34 @@ public sealed class MapCatalogueTests : IDisposable
     {
         Assert.Equal(Flatchase.Game.shared.SceneNames.FirstMap, ContentMaps.FirstMap.Name);
         Assert.Equal("proving-ground.json", Path.GetFileName(ContentMaps.FirstMap.Path));
+    }
+
+    [Fact]
+    public void PortalMarkersBecomeLinkedPairsDrivenByThePlayersCamera()
+    {
+        string map = SmallMap("Portal Yard", "Yard").Replace(
+            "\"markers\": { ",
+            """
+            "markers": {
+              "portals": [
+                { "position": [-4, 1.2, 4], "yaw": 0, "size": [1.6, 2.2, 1], "pair": "a" },
+                { "position": [4, 1.2, 4], "yaw": 180, "size": [1.6, 2.2, 1], "pair": "a" },
+                { "position": [0, 1.2, -8], "size": [1.6, 2.2, 1] },
+              ],
+            """);
+        Write("portal-yard.json", map);
+        using var w = new TestWorld();
+        GameScenes.RegisterAll(w.Runtime.Scenes, MapCatalogue.Load(_folder.FullName, w.Runtime.Log));
+
+        Assert.True(w.Runtime.Scenes.LoadScene("Portal Yard"));
+        w.Steps(10);
+
+        Portal[] portals = w.Scene.FindObjectsOfType<Portal>().ToArray();
+        Assert.Equal(2, portals.Length);
+        Assert.Same(portals[1], portals[0].linkedPortal);
+        Assert.Same(portals[0], portals[1].linkedPortal);
+        Assert.True(w.LogContains("no partner"));
+        Player player = Assert.Single(w.Scene.FindObjectsOfType<Player>());
+        Assert.NotNull(player.GetComponentInChildren<MainCamera>());
     }
 }

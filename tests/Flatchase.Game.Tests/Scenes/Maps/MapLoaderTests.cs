@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Game.Scenes.Maps;
 
@@ -9,7 +10,7 @@ public class MapLoaderTests
     public void ProvingGroundLoadsWithEverythingTheModesNeed()
     {
         var log = new Logger();
-        MapFile? map = MapLoader.LoadFromContent("proving-ground.json", log);
+        MapFile? map = MapLoader.LoadFromContent(new ContentFiles(log), "proving-ground.json");
         Assert.NotNull(map);
         Assert.Equal("Proving Ground", map.Name);
         Assert.Equal(20, map.MarkersOf("coins").Count);
@@ -55,7 +56,7 @@ public class MapLoaderTests
     public void OnlyPlainNamesInsideTheMapsFolderAreOpened(string name)
     {
         var log = new Logger();
-        Assert.Null(MapLoader.LoadFromContent(name, log));
+        Assert.Null(MapLoader.LoadFromContent(new ContentFiles(log), name));
         Assert.True(log.Contains("is not a file of the maps folder"));
     }
 }

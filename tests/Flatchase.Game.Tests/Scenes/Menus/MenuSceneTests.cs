@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Input;
 using Flatchase.Engine.UI;
@@ -5,6 +6,7 @@ using Flatchase.Game.menu.choosers;
 using Flatchase.Game.menu.flow;
 using Flatchase.Game.Scenes;
 using Flatchase.Game.Scenes.Dev;
+using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.shared;
 using Flatchase.Game.Tests.Scenes.Maps;
 using Flatchase.Game.Scenes.Ui;
@@ -113,7 +115,7 @@ public class MenuSceneTests
         Key(Engine.Input.Key.Enter);
         Assert.True(Object(w, "Map Panel").ActiveSelf);
         Key(Engine.Input.Key.RightArrow);
-        Assert.Equal("Proving Ground", nav.Focused!.Name); // the first map cell
+        Assert.Equal(MapCatalogue.Load(w.Runtime.Content).Maps[0].Name, nav.Focused!.Name); // the first map cell
         Key(Engine.Input.Key.Enter);
         Key(Engine.Input.Key.DownArrow);
         Assert.Equal("Back", nav.Focused!.Name);

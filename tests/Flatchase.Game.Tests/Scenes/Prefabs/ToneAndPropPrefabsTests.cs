@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flatchase.Engine.Audio;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.effects;
 using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;

@@ -167,4 +167,52 @@ public sealed class InterstitialAdManagerTests : IDisposable
         Assert.True(_hud.ActiveSelf);
         Assert.True(_music.Enabled);
     }
+
+    [Fact]
+    public void The_ad_pauses_time_and_holds_every_sound_of_the_scene_until_it_is_closed()
+    {
+        AudioSource chase = _world.Create("Nextbot").AddComponent<AudioSource>();
+        AudioSource off = _world.Create("Off").AddComponent<AudioSource>(a => a.Enabled = false);
+        _world.Time.TimeScale = 0.5f;
+        Ads.CloseDelay = 0f;
+        _manager.RequestInterstitialAd();
+        _world.Frames(140);
+        _manager.ShowAd();
+
+        Assert.Equal(0f, _world.Time.TimeScale);
+        Assert.True(_manager.LevelPaused);
+        Assert.False(chase.Enabled);
+        Assert.False(_music.Enabled);
+        Assert.True(Ads.Close());
+        _world.Frames(1);
+        Assert.Equal(0.5f, _world.Time.TimeScale);
+        Assert.True(chase.Enabled);
+        Assert.True(_music.Enabled);
+        Assert.False(off.Enabled);
+        Assert.False(_manager.LevelPaused);
+    }
+
+    [Fact]
+    public void An_ad_that_leaves_the_screen_without_a_closed_event_still_ends_the_pause()
+    {
+        _manager.RequestInterstitialAd();
+        _world.Frames(70);
+        _manager.ShowAd();
+        Assert.Equal(0f, _world.Time.TimeScale);
+
+        _manager.interstitial!.Destroy();
+        _world.Frames(1);
+        Assert.Equal(1f, _world.Time.TimeScale);
+        AssertLevelShown(true);
+    }
+
+    [Fact]
+    public void Leaving_the_level_under_the_ad_gives_the_time_scale_back()
+    {
+        _manager.RequestInterstitialAd();
+        _world.Frames(70);
+        _manager.ShowAd();
+        _world.Runtime.Scenes.LoadScene("Menu");
+        Assert.Equal(1f, _world.Time.TimeScale);
+    }
 }

@@ -1,3 +1,4 @@
+using Flatchase.Engine.Input;
 using Flatchase.Engine.UI;
 using Flatchase.Game.menu.debug;
 using Flatchase.Testing;

@@ -1,3 +1,4 @@
+using Flatchase.Engine.Ads;
 using Flatchase.Game.menu.flow;
 using Flatchase.Testing;
 
