@@ -58,6 +58,8 @@ public static partial class MenuScene
             return new MapsAttributes.Background { back = sharp, backBlured = blurred };
         }).ToArray());
 
+        // After the settings load and before the background shows: the stored index follows the stored map name.
+        root.AddComponent<MapChoiceCheck>(c => c.mapScenes = maps.Maps.Select(e => e.Name).ToArray());
         Image background = UiKit.Panel(scene, m.Canvas, "Background", Color.White, static r => r.Stretch(), takesTaps: false);
         m.Background = root.AddComponent<MapsManager>(b =>
         {
