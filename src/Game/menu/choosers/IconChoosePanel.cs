@@ -42,8 +42,8 @@ public partial class IconChoosePanel : Behaviour
         InitViewport();
         InstantiateContent();
         isinitialized = true;
-        // The stored value is the entry's text; an integer stored under the key is taken as an index.
-        if (Prefs.HasKey(prefsKeyName)) SwitchPanel(Prefs.GetInt(prefsKeyName));
+        // The key holds the chosen entry's text, which gives no index: the mark goes to the entry with that text.
+        if (Prefs.HasKey(prefsKeyName)) SwitchPanel(iconPanelObjects.FindIndex(e => e.prefsKeyName == Prefs.GetString(prefsKeyName)));
     }
 
     public virtual void InitViewport()

@@ -123,6 +123,29 @@ public class MapsChoosePanelTests
         Assert.Equal([1], ChooserWorld.Marked(chooser.panels));
     }
 
+    [Theory]
+    [InlineData("blue", new[] { 1 })]
+    [InlineData("green", new int[0])]
+    public void ThePlainChooserMarksTheEntryWhoseTextIsStored(string stored, int[] marked)
+    {
+        using var w = new TestWorld();
+        w.Runtime.Prefs.SetString("Skin", stored);
+        RectTransform content = ChooserWorld.Content(w);
+        GameObject cell = ChooserWorld.Cell(w);
+        IconChoosePanel chooser = w.Create<IconChoosePanel>("Icons", init: c =>
+        {
+            c.iconPanel = cell;
+            c.charactersContent = content;
+            c.prefsKeyName = "Skin";
+            c.iconPanelObjects.Add(new IconChoosePanel.IconPanelObject { name = "Red", prefsKeyName = "red" });
+            c.iconPanelObjects.Add(new IconChoosePanel.IconPanelObject { name = "Blue", prefsKeyName = "blue" });
+        });
+        w.Steps(1);
+        chooser.GameObject.SetActive(true);
+        chooser.InitPanel();
+        Assert.Equal(marked, ChooserWorld.Marked(chooser.panels));
+    }
+
     [Fact]
     public void AChooserSetInitialisedInTheSceneStaysShownAndUnbuilt()
     {
