@@ -29,6 +29,7 @@ public sealed class CommandLine
     public string? Route { get; private set; }
     public bool FreezeNextbots { get; private set; }
     public bool FixedStep { get; private set; }
+    public string? RecordAudio { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -48,6 +49,7 @@ public sealed class CommandLine
           --freeze-nextbots   stop the level's nextbots when it starts
           --size WxH          window size (default 1280x720)
           --fixed-step        advance the game 1/60 s per drawn frame whatever the clock, frames uncapped (for tests)
+          --record-audio FILE write everything the mixer makes to a WAV file (written out at the end of the run)
           --help              show this text
         """;
 
@@ -90,6 +92,7 @@ public sealed class CommandLine
                 case "--prefs": c.Prefs = Next() ?? Fail(out e, "--prefs needs a file"); break;
                 case "--input-script": c.InputScript = Next() ?? Fail(out e, "--input-script needs a file"); break;
                 case "--route": c.Route = Next() ?? Fail(out e, "--route needs a file"); break;
+                case "--record-audio": c.RecordAudio = Next() ?? Fail(out e, "--record-audio needs a file"); break;
                 case "--frames":
                     c.Frames = NextInt(out e);
                     if (c.Frames < 0) e = "--frames must not be negative";
