@@ -55,4 +55,13 @@ public static class GameText
     public const string DemoTitle = "金币: 3/20 钥匙: 2/5 随机 机器人";
     public const string DemoPress = "Press";
     public const string DemoClicks = "点击: ";
+
+    // The tone generator station (Portal Lab).
+    public const string ToneTitle = "TONE GENERATOR";
+    public const string ToneLevel = "Level";
+    public const string ToneFrequency = "Frequency: ";
+    public const string ToneHertz = " Hz";
+
+    /// <summary>The wave forms 0 to 2 by number.</summary>
+    public static readonly string[] ToneWaves = ["Rectangle", "Sawtooth", "Triangle"];
 }
