@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Flatchase.Engine.Mathematics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.effects;
 using Flatchase.Game.Scenes.Maps;
@@ -23,9 +24,28 @@ public static class LevelClouds
         MapFile? map = level.Map;
         if (map is null || !map.Clouds.Enabled) return null;
         (Vector3 centre, float radius) = Dome(map);
-        level.Clouds = CloudPrefabs.CreateField(level.Scene, level.Scene.Runtime.Graphics, centre, radius, Seed(map.Name),
+        Graphics graphics = level.Scene.Runtime.Graphics;
+        level.Clouds = CloudPrefabs.CreateField(level.Scene, graphics, centre, radius, Seed(map.Name),
             map.Clouds.Count, map.Clouds.Cores, map.Clouds.StartHeight);
+        // The clouds and cores share one material.
+        Material? puffs = level.Clouds.cloudPrefab?.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.SharedMaterial;
+        if (puffs is not null) puffs.Color = CloudColour(graphics.RenderSettings.AmbientLight);
         return level.Clouds;
+    }
+
+    /// <summary>Brightness of a cloud's shaded underside, 0..1.</summary>
+    public const float UndersideBrightness = 0.8f;
+
+    /// <summary>
+    /// The puffs' colour under <paramref name="ambient"/>: white made brighter than white, so the shaded undersides (lit by
+    /// the ambient light alone) come out a light grey in the map's own tint instead of dark, while the sunlit tops reach
+    /// full white or the sun's colour.
+    /// </summary>
+    public static Color CloudColour(Color ambient)
+    {
+        float brightest = MathF.Max(ambient.R, MathF.Max(ambient.G, ambient.B));
+        float gain = brightest > 0f ? Math.Clamp(UndersideBrightness / brightest, 1f, 4f) : 4f;
+        return new Color(gain * CloudPrefabs.CloudColor.R, gain * CloudPrefabs.CloudColor.G, gain * CloudPrefabs.CloudColor.B);
     }
 
     /// <summary>

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Mathematics;
+using Flatchase.Engine.Rendering;
 using Flatchase.Game.effects;
 using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Game.Tests.Scenes.Maps;
 using Flatchase.Testing;
 
@@ -93,6 +96,22 @@ public sealed class LevelCloudsTests
         Assert.Equal((40, 0.5f, 50f), (field!.numViewDirections, field.startHeight, field.spawnRadius));
         Assert.Equal(LevelClouds.Seed("Small"), field.cloudSpawnSeed);
         Assert.False(field.randomizeCloudSeed);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.35f, 0.3f, 2f)]   // an ordinary ambient: undersides at 0.8
+    [InlineData(0.9f, 0.9f, 0.9f, 1f)]    // a bright ambient never dims the puffs
+    [InlineData(0.05f, 0.05f, 0.1f, 4f)]  // a dark one brightens them at most fourfold
+    [InlineData(0f, 0f, 0f, 4f)]
+    public void The_puffs_are_brightened_so_their_shaded_undersides_stay_light(float r, float g, float b, float gain)
+    {
+        using var world = new TestWorld();
+        world.Runtime.Graphics.RenderSettings.AmbientLight = new Color(r, g, b);
+        CloudTest field = LevelClouds.Create(new LevelContext(world.Scene) { Map = Parse("{}") })!;
+        world.Frames(2);
+        Color colour = field.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!.Color;
+        Assert.Equal(gain * CloudPrefabs.CloudColor.R, colour.R, 1e-4f);
+        Assert.Equal(gain * CloudPrefabs.CloudColor.B, colour.B, 1e-4f);
     }
 
     [Theory]
