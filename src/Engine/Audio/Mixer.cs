@@ -73,6 +73,9 @@ public sealed class Mixer
     /// <summary>Output frames mixed since creation.</summary>
     public long FramesMixed { get; private set; }
 
+    /// <summary>Sees each finished block (a <see cref="WavRecorder"/>, for example); null for none.</summary>
+    public IMixTap? Tap { get; set; }
+
     /// <summary>A fresh stopped voice with default settings (taken from the pool when one is free).</summary>
     public Voice CreateVoice()
     {
@@ -143,6 +146,7 @@ public sealed class Mixer
             float s = block[i] * master;
             block[i] = s > 1f ? 1f : s < -1f ? -1f : s;
         }
+        Tap?.Mixed(block, SampleRate);
     }
 
     internal long NextStartOrder() => ++_startCounter;
