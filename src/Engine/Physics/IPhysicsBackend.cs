@@ -48,6 +48,9 @@ internal interface IPhysicsBackend : IDisposable
     /// <summary>Puts the body where its transform is now.</summary>
     void Teleport(Rigidbody rb);
 
+    /// <summary>Brings a kinematic body to its transform's pose over the coming step (others are teleported).</summary>
+    void Drive(Rigidbody rb, float dt);
+
     /// <summary>Writes the body's pose to its transform; false when nothing was written.</summary>
     bool WriteBack(Rigidbody rb);
 

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
 
     void IRuntimeModule.FixedStep(float deltaTime)
     {
-        SyncTransforms();
+        Sync(deltaTime);
         foreach (Rigidbody rb in _bodies) Backend.ApplyPendingForces(rb, deltaTime);
         Backend.Step(deltaTime);
         foreach (Rigidbody rb in _bodies)
@@ -74,7 +74,13 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     /// Makes the physics follow every transform moved from code since the last step: static colliders take
     /// their new place and rigid bodies are teleported. Runs at the start of every physics step by itself.
     /// </summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => Sync(0f);
+
+    /// <summary>
+    /// Follows moved transforms. Before a step of <paramref name="stepTime"/> seconds, moved kinematic bodies are
+    /// carried to their transforms by that step; otherwise (0) every moved body is teleported at once.
+    /// </summary>
+    private void Sync(float stepTime)
     {
         Flush();
         for (int i = 0; i < _colliders.Count; i++)
@@ -93,7 +99,8 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             Matrix4x4 m = rb.Transform.LocalToWorldMatrix;
             if (m == rb.WrittenMatrix) continue;
             rb.WrittenMatrix = m;
-            Backend.Teleport(rb);
+            if (stepTime > 0f && rb.IsKinematic) Backend.Drive(rb, stepTime);
+            else Backend.Teleport(rb);
         }
         Flush();
     }

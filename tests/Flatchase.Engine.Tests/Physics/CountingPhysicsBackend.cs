@@ -46,6 +46,7 @@ internal sealed class CountingPhysicsBackend(Logger log) : IPhysicsBackend
     public void WakeUp(Rigidbody rb) => _inner.WakeUp(rb);
     public void ApplyPendingForces(Rigidbody rb, float dt) => _inner.ApplyPendingForces(rb, dt);
     public void Teleport(Rigidbody rb) => _inner.Teleport(rb);
+    public void Drive(Rigidbody rb, float dt) => _inner.Drive(rb, dt);
     public bool WriteBack(Rigidbody rb) => _inner.WriteBack(rb);
     public void FinishBuild() => _inner.FinishBuild();
 
