@@ -90,4 +90,10 @@ internal interface IPhysicsBackend : IDisposable
 
     /// <summary>The non-trigger colliders a trigger overlaps now.</summary>
     void CollectOverlaps(Collider trigger, List<Collider> results);
+
+    /// <summary>The registered triggers a collider that can move overlaps now, each once (not other shapes of its own body).</summary>
+    void CollectTouchedTriggers(Collider mover, List<Collider> triggers);
+
+    /// <summary>The colliders that never move (static, never moved, not controllers) a trigger overlaps now.</summary>
+    void CollectFixedOverlaps(Collider trigger, List<Collider> results);
 }

@@ -90,7 +90,11 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             Matrix4x4 m = c.CachedTransform!.LocalToWorldMatrix;
             if (m == c.SyncedMatrix) continue;
             c.SyncedMatrix = m;
-            if (c is not CharacterController) c.HasMoved = true;
+            if (c is not CharacterController && !c.HasMoved)
+            {
+                c.HasMoved = true;
+                AddMover(c);
+            }
             if (!Backend.TryMove(c)) Rebuild(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -123,6 +127,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     {
         if (!c.Registered || !ReferenceEquals(c.World, this)) return;
         Backend.RemoveCollider(c);
+        RemoveMover(c);
         SwapRemove(_colliders, c.ListIndex);
         c.ListIndex = -1;
         LeaveAll(c);
@@ -185,6 +190,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     private void Rebuild(Collider c)
     {
         Backend.RemoveCollider(c);
+        RemoveMover(c);
         c.Body = null;
         Queue(c);
     }
@@ -221,6 +227,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             c.Body = rb;
             c.SyncedMatrix = c.Transform.LocalToWorldMatrix;
             Backend.AddCollider(c, rb);
+            AddMover(c);
         }
         _pendingColliders.Clear();
         Backend.FinishBuild();
@@ -246,10 +253,11 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             c.World = null;
             c.BackendRecord = null;
             c.Body = null;
-            c.ListIndex = c.TriggerIndex = -1;
+            c.ListIndex = c.TriggerIndex = c.MoverIndex = -1;
             c.HasMoved = false;
             c.Pending = false;
             c.Inside?.Clear();
+            c.Found?.Clear();
         }
         foreach (Rigidbody rb in _bodies)
         {
@@ -263,6 +271,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
         _pendingBodies.Clear();
         _pendingColliders.Clear();
         _triggers.Clear();
+        _movers.Clear();
         _events.Clear();
         Backend.Clear();
     }

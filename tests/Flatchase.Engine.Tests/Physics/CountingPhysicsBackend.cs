@@ -91,4 +91,6 @@ internal sealed class CountingPhysicsBackend(Logger log) : IPhysicsBackend
         _inner.OverlapCapsule(center, rotation, radius, halfSegment, mask, withTriggers, results);
 
     public void CollectOverlaps(Collider trigger, List<Collider> results) => _inner.CollectOverlaps(trigger, results);
+    public void CollectTouchedTriggers(Collider mover, List<Collider> triggers) => _inner.CollectTouchedTriggers(mover, triggers);
+    public void CollectFixedOverlaps(Collider trigger, List<Collider> results) => _inner.CollectFixedOverlaps(trigger, results);
 }

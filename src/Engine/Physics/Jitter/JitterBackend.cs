@@ -55,6 +55,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
     {
         _world.Clear();
         _massDirty.Clear();
+        _fixedEpoch++;
     }
 
     public void Dispose() => _world.Dispose();
@@ -291,6 +292,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
             body.Position = ws.Center;
             body.Orientation = ws.Rotation;
             var owner = new BodyRecord(body, null);
+            if (c is not CharacterController) _fixedEpoch++;
             record = new ColliderRecord(c, owner, ownsBody: true);
             owner.Colliders.Add(record);
             c.BackendRecord = record;
@@ -330,6 +332,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
         JRigidBody body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var owner = new BodyRecord(body, null);
+        _fixedEpoch++;
         var record = new ColliderRecord(mesh, owner, ownsBody: true);
         owner.Colliders.Add(record);
         mesh.BackendRecord = record;
@@ -359,6 +362,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
         if (owner is null) return;
         if (record.OwnsBody)
         {
+            if (c is not CharacterController) _fixedEpoch++;
             _world.Remove(owner.Body);
             return;
         }
