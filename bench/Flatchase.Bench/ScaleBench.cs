@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Flatchase.Engine.Navigation;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes;
@@ -11,8 +12,9 @@ namespace Flatchase.Bench;
 /// How the simulation grows with the crowd: the Proving Ground with 1, 10, 100, 1,000 and 10,000 nextbots chasing
 /// a player who walks circles in god mode. Per count N:
 /// scale.step_us.count_N and scale.step_us_p95.count_N: the whole frame of one physics step, median and 95th
-/// percentile; scale.alloc_bytes.count_N: bytes one such frame allocates; scale.growth.count_N: the median
-/// divided by the one of the count ten times smaller.
+/// percentile; scale.alloc_bytes.count_N: bytes one such frame allocates; scale.separation_pairs.count_N: agent
+/// pairs the crowd tested for overlap in a step (every pair, N (N − 1) / 2, before the grid);
+/// scale.growth.count_N: the median divided by the one of the count ten times smaller.
 /// Targets: 1,000 nextbots at most 2,000 µs a step, growth from 100 to 1,000 at most 11, 0 bytes.
 /// Pass "scale-max=N" to stop at a smaller count, "scale-only=N" to run one count (for a profiler).
 /// </summary>
@@ -64,7 +66,7 @@ public static class ScaleBench
         int warmup = count >= 10_000 ? 150 : 600, rounds = count >= 10_000 ? 5 : 10, perRound = count >= 10_000 ? 20 : 50;
         for (int i = 0; i < warmup; i++) Step(); // paths planned, caches warm, everyone chasing
         var samples = new double[rounds * perRound];
-        long bytes = 0;
+        long bytes = 0, pairs = 0;
         for (int r = 0; r < rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -73,6 +75,7 @@ public static class ScaleBench
                 long t0 = Stopwatch.GetTimestamp();
                 Step();
                 samples[r * perRound + i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                pairs += world.Runtime.Navigation.Crowd.LastStepSeparationPairs;
             }
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -82,6 +85,7 @@ public static class ScaleBench
         Measure.Print($"scale.step_us.count_{count}", median);
         Measure.Print($"scale.step_us_p95.count_{count}", samples[(int)(samples.Length * 0.95)]);
         Measure.Print($"scale.alloc_bytes.count_{count}", bytes / (double)(rounds * perRound));
+        Measure.Print($"scale.separation_pairs.count_{count}", pairs / (double)(rounds * perRound));
         return median;
     }
 }
