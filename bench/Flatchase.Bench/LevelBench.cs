@@ -3,6 +3,7 @@ using System.Reflection;
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting;
+using Flatchase.Engine.Navigation;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.player;
 using Flatchase.Game.Scenes;
@@ -17,7 +18,8 @@ namespace Flatchase.Bench;
 /// of 1/60 s, seed 5) with 1, 100 and 1,000 nextbots and a player kept alive in god mode. Per count N:
 /// level.step_us.count_N: wall time of the frames divided by the physics steps they ran (what the app's extra cost
 /// per step is compared by); level.alloc_bytes_per_step.count_N; level.voices.count_N and level.audible.count_N:
-/// voices playing and mixed; level.draws.count_N: draw calls of a frame.
+/// voices playing and mixed; level.draws.count_N: draw calls of a frame; level.separation_pairs.count_N: agent pairs
+/// the crowd tested for overlap in the last step.
 /// Then where a step's time goes (µs per physics step, largest first, the top 12): level.part_us.count_N.&lt;part&gt;,
 /// parts being each module's physics step and frame work and each behaviour type's FixedUpdate, Update and LateUpdate
 /// (measured by running the frame's phases one by one, so their sum is a little above the whole).
@@ -61,6 +63,7 @@ public static class LevelBench
         Measure.Print($"level.voices.count_{count}", mixer.VoiceCount);
         Measure.Print($"level.audible.count_{count}", mixer.AudibleVoiceCount);
         Measure.Print($"level.draws.count_{count}", runtime.Graphics.Stats.DrawCalls);
+        Measure.Print($"level.separation_pairs.count_{count}", runtime.Navigation.Crowd.LastStepSeparationPairs);
 
         var parts = new PhaseClock();
         long breakdownSteps0 = runtime.Time.FixedStepCount;

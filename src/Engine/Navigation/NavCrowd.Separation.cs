@@ -11,6 +11,7 @@ public sealed partial class NavCrowd
     private int[] _bucketOf = [];
     private int[] _bucketStart = [];
     private int[] _sorted = [];
+    private Vector4[] _spots = [];
     private int[] _near = new int[64];
     private readonly int[] _cellBuckets = new int[9];
 
@@ -46,6 +47,7 @@ public sealed partial class NavCrowd
             {
                 NavAgentState b = _agents[j];
                 if (b.PolyRef < 0) continue;
+                LastStepSeparationPairs++;
                 Push(a, b, i, j, weight);
             }
         }
@@ -66,9 +68,13 @@ public sealed partial class NavCrowd
         for (int i = 0; i < n; i++)
         {
             NavAgentState a = _agents[i];
-            int bucket = a.PolyRef < 0 ? -1 : Hash(Cell(a.Position.X, inverseCell), Cell(a.Position.Z, inverseCell), mask);
+            Vector3 p = a.Position;
+            int bucket = a.PolyRef < 0 ? -1 : Hash(Cell(p.X, inverseCell), Cell(p.Z, inverseCell), mask);
             _bucketOf[i] = bucket;
-            if (bucket >= 0) _bucketStart[bucket + 1]++;
+            if (bucket < 0) continue;
+            _bucketStart[bucket + 1]++;
+            // Copies side by side, so the tests below read neighbours from one array instead of every agent's object.
+            _spots[i] = new Vector4(p.X, p.Y, p.Z, a.Radius);
         }
         for (int b = 0; b <= mask; b++) _bucketStart[b + 1] += _bucketStart[b];
         for (int i = 0; i < n; i++)
@@ -79,11 +85,13 @@ public sealed partial class NavCrowd
         for (int b = mask; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
 
+        int tested = 0;
         for (int i = 0; i < n; i++)
         {
             if (_bucketOf[i] < 0) continue;
             NavAgentState a = _agents[i];
-            int cx = Cell(a.Position.X, inverseCell), cz = Cell(a.Position.Z, inverseCell);
+            Vector4 me = _spots[i];
+            int cx = Cell(me.X, inverseCell), cz = Cell(me.Z, inverseCell);
             int buckets = 0;
             for (int dz = -1; dz <= 1; dz++)
                 for (int dx = -1; dx <= 1; dx++)
@@ -95,15 +103,20 @@ public sealed partial class NavCrowd
             for (int k = 0; k < buckets; k++)
             {
                 int bucket = _cellBuckets[k];
-                for (int s = _bucketStart[bucket], end = _bucketStart[bucket + 1]; s < end; s++)
+                // A bucket lists its agents in ascending order: those after i are its tail, read from the end.
+                for (int s = _bucketStart[bucket + 1] - 1, start = _bucketStart[bucket]; s >= start; s--)
                 {
                     int j = _sorted[s];
-                    if (j <= i) continue;
+                    if (j <= i) break;
+                    tested++;
+                    Vector4 other = _spots[j];
+                    float dx = me.X - other.X, dz = me.Z - other.Z, reach = me.W + other.W;
+                    if (dx * dx + dz * dz >= reach * reach || MathF.Abs(me.Y - other.Y) > 1f) continue;
                     if (near == _near.Length) Array.Resize(ref _near, near * 2);
                     _near[near++] = j;
                 }
             }
-            // The all-pairs order: second index ascending (a short insertion sort; neighbours are few).
+            // The all-pairs order: second index ascending (a short insertion sort; overlapping neighbours are few).
             for (int x = 1; x < near; x++)
             {
                 int v = _near[x], y = x - 1;
@@ -116,6 +129,7 @@ public sealed partial class NavCrowd
             }
             for (int k = 0; k < near; k++) Push(a, _agents[_near[k]], i, _near[k], weight);
         }
+        LastStepSeparationPairs = tested;
     }
 
     /// <summary>Sizes the grid's arrays for <paramref name="n"/> agents; returns the bucket mask (a power of two less one).</summary>
@@ -128,6 +142,7 @@ public sealed partial class NavCrowd
         {
             _bucketOf = new int[Math.Max(n, _bucketOf.Length * 2)];
             _sorted = new int[_bucketOf.Length];
+            _spots = new Vector4[_bucketOf.Length];
         }
         return size - 1;
     }
@@ -143,7 +158,6 @@ public sealed partial class NavCrowd
     /// <summary>Pushes agents <paramref name="i"/> and <paramref name="j"/> (i &lt; j) apart when they overlap.</summary>
     private void Push(NavAgentState a, NavAgentState b, int i, int j, float weight)
     {
-        LastStepSeparationPairs++;
         float reach = a.Radius + b.Radius;
         float dx = a.Position.X - b.Position.X, dz = a.Position.Z - b.Position.Z;
         float d2 = dx * dx + dz * dz;
