@@ -25,8 +25,8 @@ internal sealed class ColliderRecord
 
     public WorldShape Shape { get; set; }
 
-    /// <summary>For a moving trigger: shapes of colliders that never move within <see cref="FixedBox"/>.</summary>
-    public List<RigidBodyShape>? FixedNear { get; set; }
+    /// <summary>For a moving trigger: shapes of colliders that never move within <see cref="FixedBox"/>, with their boxes.</summary>
+    public List<FixedShape>? FixedNear { get; set; }
 
     /// <summary>The box <see cref="FixedNear"/> was gathered in: the trigger's box grown by a margin.</summary>
     public JBoundingBox FixedBox { get; set; }

@@ -82,16 +82,18 @@ internal sealed partial class JitterBackend
         if (trigger.BackendRecord is not ColliderRecord { Body: BodyRecord owner } record || record.Shapes.Count == 0) return;
         JBoundingBox box = record.Shapes[0].WorldBoundingBox;
         for (int i = 1; i < record.Shapes.Count; i++) box = JBoundingBox.CreateMerged(box, record.Shapes[i].WorldBoundingBox);
-        List<RigidBodyShape> near = record.FixedNear ??= new List<RigidBodyShape>(32);
+        List<FixedShape> near = record.FixedNear ??= new List<FixedShape>(32);
         if (record.FixedEpoch != _fixedEpoch || !JBoundingBox.Contains(record.FixedBox, box)) FindFixedNear(trigger, record, box, near);
+        if (near.Count == 0) return;
 
         int stamp = ++_stamp;
         JQuaternion orientation = owner.Body.Orientation;
         JVector position = owner.Body.Position;
         for (int k = 0; k < near.Count; k++)
         {
-            RigidBodyShape shape = near[k];
-            if (JBoundingBox.Disjoint(box, shape.WorldBoundingBox)) continue;
+            // Fixed shapes never move, so the box kept with each stays right.
+            if (JBoundingBox.Disjoint(box, near[k].Box)) continue;
+            RigidBodyShape shape = near[k].Shape;
             Collider c = OwnerOf(shape);
             if (c.QueryStamp == stamp || !IsFixed(c)) continue;
             for (int i = 0; i < record.Shapes.Count; i++)
@@ -105,7 +107,7 @@ internal sealed partial class JitterBackend
         }
     }
 
-    private void FindFixedNear(Collider trigger, ColliderRecord record, JBoundingBox box, List<RigidBodyShape> near)
+    private void FindFixedNear(Collider trigger, ColliderRecord record, JBoundingBox box, List<FixedShape> near)
     {
         var grow = new JVector(FixedMargin, FixedMargin, FixedMargin);
         record.FixedBox = new JBoundingBox(box.Min - grow, box.Max + grow);
@@ -118,7 +120,8 @@ internal sealed partial class JitterBackend
         {
             Collider? c = Accepted(proxy);
             if (c is null || !IsFixed(c)) continue;
-            near.Add((RigidBodyShape)proxy);
+            var shape = (RigidBodyShape)proxy;
+            near.Add(new FixedShape(shape, shape.WorldBoundingBox));
         }
         _ignore = null;
     }
