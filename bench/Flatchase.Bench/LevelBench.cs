@@ -118,7 +118,7 @@ public static class LevelBench
             Modules(runtime, "late_frame", m => m.LateFrame());
             Modules(runtime, "render", m => m.Render());
             Destroys.Invoke(runtime, [scene]);
-            runtime.Scenes.EndOfFrame(delta);
+            runtime.Scenes.EndOfFrame();
         }
 
         private void Modules(Runtime runtime, string phase, Action<IRuntimeModule> call)

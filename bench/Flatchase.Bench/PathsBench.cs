@@ -1,3 +1,4 @@
+using Flatchase.Engine.Content;
 using System.Diagnostics;
 using System.Numerics;
 using Flatchase.Engine.Navigation;
@@ -24,7 +25,7 @@ public static class PathsBench
     public static void Run()
     {
         using var log = new Flatchase.Engine.Core.Logger();
-        MapCatalogue catalogue = MapCatalogue.Load(MapLoader.MapsFolder, log);
+        MapCatalogue catalogue = MapCatalogue.Load(new ContentFiles(log));
         bool first = true;
         foreach (MapEntry entry in catalogue.Maps)
         {
