@@ -1,3 +1,4 @@
+using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting;
 using Flatchase.Engine.Hosting.Window;
@@ -29,6 +30,7 @@ public static class AppHosts
             }
             runtime.Input.UseScript(InputScript.Load(cl.InputScript, runtime.Log));
         }
+        if (cl.RecordAudio is not null && !runtime.Audio.StartRecording(cl.RecordAudio)) return 2;
         runtime.Scenes.LoadScene(sceneName);
         string? screenshot = cl.Screenshot;
         if (cl.FreezeNextbots) LaunchOptions.FreezeNextbots(runtime);
@@ -47,12 +49,14 @@ public static class AppHosts
             var host = new HeadlessHost(runtime);
             int ran = host.Run(cl.Frames ?? DefaultHeadlessFrames);
             runtime.Log.Info($"Headless run finished after {ran} frames");
+            runtime.Audio.StopRecording();
             return 0;
         }
         // Fixed-step runs (tests) draw as fast as they can: their pictures depend on the frame count, not the clock.
         var window = new WindowHost(runtime, cl.Width, cl.Height, "Flatchase") { FixedStep = cl.FixedStep, FrameRateCap = cl.FixedStep ? 0 : null };
         int code = window.Run(cl.Frames, screenshot);
         runtime.Log.Info($"Window closed after {window.FramesRun} frames");
+        runtime.Audio.StopRecording();
         return code;
     }
 }

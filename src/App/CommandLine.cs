@@ -32,6 +32,7 @@ public sealed class CommandLine
     public string? Language { get; private set; }
     public bool Fps { get; private set; }
     public bool Console { get; private set; }
+    public string? RecordAudio { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -54,6 +55,7 @@ public sealed class CommandLine
           --lang zh|en        store the language of every screen ("LANGUAGE": zh Chinese, en English)
           --fps               show the frame rate in a corner of every scene for this run
           --console           show the on-screen log console for this run
+          --record-audio FILE write everything the mixer makes to a WAV file (written out at the end of the run)
           --help              show this text
         """;
 
@@ -102,6 +104,7 @@ public sealed class CommandLine
                 case "--prefs": c.Prefs = Next() ?? Fail(out e, "--prefs needs a file"); break;
                 case "--input-script": c.InputScript = Next() ?? Fail(out e, "--input-script needs a file"); break;
                 case "--route": c.Route = Next() ?? Fail(out e, "--route needs a file"); break;
+                case "--record-audio": c.RecordAudio = Next() ?? Fail(out e, "--record-audio needs a file"); break;
                 case "--frames":
                     c.Frames = NextInt(out e);
                     if (c.Frames < 0) e = "--frames must not be negative";

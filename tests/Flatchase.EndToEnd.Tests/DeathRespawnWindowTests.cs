@@ -143,8 +143,9 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
             {
                 (byte r, byte g, byte b) = s[x, y];
                 bool shirt = r > 150 && r - g > 95;
-                bool trousers = r < 115 && g < 85 && b < 120 && b + 20 > r;
-                bool skin = r > 170 && g > 110 && g < 170 && r - b > 50 && b < 150;
+                // Bluer than the floor and its shadows, which are reddish greys.
+                bool trousers = r < 115 && b > r + 8 && b > g + 20;
+                bool skin = r > 170 && g > 110 && g < 170 && r - b > 65 && b < 150;
                 if (shirt || trousers || skin) count++;
             }
             if (count < 4) continue;

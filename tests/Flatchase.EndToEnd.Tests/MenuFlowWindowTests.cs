@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Flatchase.Engine.Core;
+using Flatchase.Game.Scenes.Maps;
 using Flatchase.Testing;
 
 namespace Flatchase.EndToEnd.Tests;
@@ -65,11 +67,12 @@ public class MenuFlowWindowTests
     private static int StoredInt(string dir, string key) => Stored(dir, key).GetProperty("int").GetInt32();
 
     /// <summary>The scene name of the map file at <paramref name="index"/> (files in ordinal order, as the game lists them).</summary>
+    /// <summary>The name of the map cell at <paramref name="index"/>: the catalogue's order, as the menu shows it.</summary>
     private static string MapName(int index)
     {
-        string[] files = Directory.GetFiles(Path.Combine(AppRunner.RepoRoot, "content", "maps"), "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        return JsonDocument.Parse(File.ReadAllText(files[Math.Min(index, files.Length - 1)])).RootElement.GetProperty("name").GetString()!;
+        using var log = new Logger();
+        IReadOnlyList<MapEntry> maps = MapCatalogue.Load(Path.Combine(AppRunner.RepoRoot, "content", "maps"), log).Maps;
+        return maps[Math.Min(index, maps.Count - 1)].Name;
     }
 
     private static int MapCount => Directory.GetFiles(Path.Combine(AppRunner.RepoRoot, "content", "maps"), "*.json").Length;

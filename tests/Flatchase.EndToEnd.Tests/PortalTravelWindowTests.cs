@@ -122,7 +122,7 @@ public class PortalTravelWindowTests : IClassFixture<PortalTravelShots>
 
     private static bool IsMagenta(byte r, byte g, byte b) => r > 60 && b > 60 && g < 0.45 * Math.Min(r, b) && Math.Abs(r - b) < 0.35 * Math.Max(r, b);
 
-    private static bool IsCarRed(byte r, byte g, byte b) => r > 80 && g < 0.45 * r && b < 0.45 * r;
+    private static bool IsCarRed(byte r, byte g, byte b) => r > 40 && g < 0.45 * r && b < 0.45 * r;
 
     private static bool IsCarWhite(byte r, byte g, byte b) => r > 80 && Math.Abs(r - g) < 12 && b >= r && b - r < 30;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flatchase.Tools.Common;
 
 namespace Flatchase.Tools.NextbotGen;
 
@@ -52,7 +53,7 @@ public sealed class Painter
     {
         var bytes = new byte[_rgba.Length];
         for (int i = 0; i < _rgba.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(_rgba[i], 0f, 1f) * 255f);
-        PngWriter.Write(path, Size, Size, bytes);
+        PngWriter.Write(path, Size, Size, bytes, channels: 4, upFilter: false);
     }
 
     private void Blend(int x, int y, Rgba c, float a)

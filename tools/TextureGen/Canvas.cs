@@ -1,3 +1,5 @@
+using Flatchase.Tools.Common;
+
 namespace Flatchase.Tools.TextureGen;
 
 /// <summary>A square RGB picture of floats (0..1), row 0 at the top; coordinates wrap, so painting tiles.</summary>
@@ -54,7 +56,7 @@ public sealed class Canvas
     {
         var bytes = new byte[_rgb.Length];
         for (int i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(_rgb[i] * 255f), 0, 255);
-        PngWriter.WriteRgb(path, Size, Size, bytes);
+        PngWriter.Write(path, Size, Size, bytes, channels: 3, upFilter: true);
     }
 
     private int Index(int x, int y) => ((Wrap(y) * Size) + Wrap(x)) * 3;

@@ -15,6 +15,7 @@ public sealed class AudioModule : IRuntimeModule
     private readonly List<AudioSource> _sources = [];
     private readonly List<AudioListener> _listeners = [];
     private bool _deviceChosen;
+    private WavRecorder? _recorder;
 
     public AudioModule(Runtime runtime, IAudioDevice? device = null)
     {
@@ -70,6 +71,33 @@ public sealed class AudioModule : IRuntimeModule
         _runtime.Log.Info($"Audio: playing through the {device.Name} at {device.SampleRate} Hz.");
     }
 
+    /// <summary>The recording in progress, or null.</summary>
+    public WavRecorder? Recording => _recorder;
+
+    /// <summary>
+    /// Starts writing everything the mixer makes, whatever the device, to the WAV file <paramref name="path"/>
+    /// (replacing a recording in progress); false, with an error line, when the file cannot be made.
+    /// </summary>
+    public bool StartRecording(string path)
+    {
+        StopRecording();
+        _recorder = WavRecorder.Open(path, Mixer.SampleRate, _runtime.Log);
+        if (_recorder is null) return false;
+        Mixer.Tap = _recorder;
+        _runtime.Log.Info($"Recording the sound to {path} at {Mixer.SampleRate} Hz.");
+        return true;
+    }
+
+    /// <summary>Finishes the recording in progress, if any (the module's shutdown does it too).</summary>
+    public void StopRecording()
+    {
+        if (_recorder is null) return;
+        if (ReferenceEquals(Mixer.Tap, _recorder)) Mixer.Tap = null;
+        _recorder.Finish();
+        _runtime.Log.Info($"Recorded {_recorder.Seconds:0.00} s of sound.");
+        _recorder = null;
+    }
+
     void IRuntimeModule.LateFrame()
     {
         AudioListener? listener = Listener;
@@ -85,6 +113,7 @@ public sealed class AudioModule : IRuntimeModule
 
     void IRuntimeModule.Shutdown()
     {
+        StopRecording();
         Device.Dispose();
         Device = new NullAudioDevice(Mixer.SampleRate);
     }

@@ -73,6 +73,9 @@ public sealed class Mixer
     /// <summary>Output frames mixed since creation.</summary>
     public long FramesMixed { get; private set; }
 
+    /// <summary>Sees each finished block (a <see cref="WavRecorder"/>, for example); null for none.</summary>
+    public IMixTap? Tap { get; set; }
+
     /// <summary>A fresh stopped voice with default settings (taken from the pool when one is free).</summary>
     public Voice CreateVoice()
     {
@@ -111,7 +114,7 @@ public sealed class Mixer
             voice.IsAudible = false;
             if (voice.IsPlaying && !voice.IsPaused && voice.Clip is not null) _playing[count++] = voice;
         }
-        if (count > _voiceLimit) _playing.AsSpan(0, count).Sort(ByImportance);
+        if (count > _voiceLimit) SelectMostImportant(count);
 
         Vector3 listener = ListenerPosition;
         Vector3 right = Vector3.Transform(Vector3.UnitX, Quaternion.Normalize(ListenerRotation));
@@ -143,9 +146,44 @@ public sealed class Mixer
             float s = block[i] * master;
             block[i] = s > 1f ? 1f : s < -1f ? -1f : s;
         }
+        Tap?.Mixed(block, SampleRate);
     }
 
     internal long NextStartOrder() => ++_startCounter;
+
+    /// <summary>
+    /// Puts the <see cref="VoiceLimit"/> most important of the first <paramref name="count"/> playing voices first,
+    /// in order of importance, as sorting them all would, but in time linear in the voices: a heap of the limit's
+    /// size keeps the best so far, its least important at the top, and only the few that beat it get in.
+    /// </summary>
+    private void SelectMostImportant(int count)
+    {
+        int limit = _voiceLimit;
+        if (limit == 0) return;
+        Span<Voice> heap = _playing.AsSpan(0, limit);
+        for (int i = limit / 2 - 1; i >= 0; i--) SiftDown(heap, i);
+        for (int i = limit; i < count; i++)
+        {
+            if (CompareImportance(_playing[i], heap[0]) >= 0) continue;
+            (heap[0], _playing[i]) = (_playing[i], heap[0]);
+            SiftDown(heap, 0);
+        }
+        heap.Sort(ByImportance);
+    }
+
+    /// <summary>Restores the heap below <paramref name="i"/>: no voice is less important than one under it.</summary>
+    private static void SiftDown(Span<Voice> heap, int i)
+    {
+        while (true)
+        {
+            int worst = i, left = 2 * i + 1, right = left + 1;
+            if (left < heap.Length && CompareImportance(heap[left], heap[worst]) > 0) worst = left;
+            if (right < heap.Length && CompareImportance(heap[right], heap[worst]) > 0) worst = right;
+            if (worst == i) return;
+            (heap[i], heap[worst]) = (heap[worst], heap[i]);
+            i = worst;
+        }
+    }
 
     private static int CompareImportance(Voice a, Voice b)
     {

@@ -65,56 +65,6 @@ public sealed partial class NavCrowd
         a.FinalLeg = finalLeg;
     }
 
-    /// <summary>
-    /// Pushes apart agents on the same floor that overlap (closer than the sum of their radii), each in
-    /// proportion to its own top speed, so a crowd spreads around its target instead of stacking. Only the
-    /// agent that has the other ahead of it gives way; when each has the other ahead (two meeting at a door),
-    /// the one with farther to go gives way, so they never hold each other up.
-    /// </summary>
-    private void Separate()
-    {
-        float weight = SeparationWeight;
-        if (weight <= 0f) return;
-        int n = _agents.Count;
-        for (int i = 0; i < n; i++)
-        {
-            NavAgentState a = _agents[i];
-            if (a.PolyRef < 0) continue;
-            for (int j = i + 1; j < n; j++)
-            {
-                NavAgentState b = _agents[j];
-                if (b.PolyRef < 0) continue;
-                float reach = a.Radius + b.Radius;
-                float dx = a.Position.X - b.Position.X, dz = a.Position.Z - b.Position.Z;
-                float d2 = dx * dx + dz * dz;
-                if (d2 >= reach * reach || MathF.Abs(a.Position.Y - b.Position.Y) > 1f) continue;
-                float d = MathF.Sqrt(d2);
-                Vector3 away;
-                if (d > 1e-4f)
-                {
-                    away = new Vector3(dx / d, 0f, dz / d);
-                }
-                else
-                {
-                    // Exactly on top of each other: split along a direction fixed by their order.
-                    float angle = i * 2.39996f + j;
-                    away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                }
-                // Half an overlap already pushes at full speed, so arrivals cannot squeeze in.
-                float overlap = MathF.Min(1f, 2f * (reach - d) / reach) * weight;
-                bool aSeesB = Vector3.Dot(a.Steering, away) <= 0f; // b lies ahead of a (or a stands)
-                bool bSeesA = Vector3.Dot(b.Steering, away) >= 0f;
-                if (aSeesB && bSeesA && a.Steering != Vector3.Zero && b.Steering != Vector3.Zero)
-                {
-                    if (a.RemainingDistance > b.RemainingDistance) bSeesA = false;
-                    else aSeesB = false;
-                }
-                if (aSeesB) a.Desired += away * (overlap * a.Speed);
-                if (bSeesA) b.Desired -= away * (overlap * b.Speed);
-            }
-        }
-    }
-
     /// <summary>Accelerates toward the wanted velocity, moves along the surface and turns.</summary>
     private void Move(NavAgentState a, float dt)
     {

@@ -28,7 +28,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int TriggerIndex = -1;
     [NonSerialized] internal bool HasMoved;
     [NonSerialized] internal int QueryStamp;
+    [NonSerialized] internal int MoverIndex = -1;
     [NonSerialized] internal List<Collider>? Inside;
+    [NonSerialized] internal List<Collider>? Found;
     [NonSerialized] private bool _reportedNonFinite;
 
     /// <summary>A trigger reports overlaps and never blocks bodies, controllers or rays.</summary>

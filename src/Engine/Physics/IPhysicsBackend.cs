@@ -48,6 +48,9 @@ internal interface IPhysicsBackend : IDisposable
     /// <summary>Puts the body where its transform is now.</summary>
     void Teleport(Rigidbody rb);
 
+    /// <summary>Brings a kinematic body to its transform's pose over the coming step (others are teleported).</summary>
+    void Drive(Rigidbody rb, float dt);
+
     /// <summary>Writes the body's pose to its transform; false when nothing was written.</summary>
     bool WriteBack(Rigidbody rb);
 
@@ -87,4 +90,10 @@ internal interface IPhysicsBackend : IDisposable
 
     /// <summary>The non-trigger colliders a trigger overlaps now.</summary>
     void CollectOverlaps(Collider trigger, List<Collider> results);
+
+    /// <summary>The registered triggers a collider that can move overlaps now, each once (not other shapes of its own body).</summary>
+    void CollectTouchedTriggers(Collider mover, List<Collider> triggers);
+
+    /// <summary>The colliders that never move (static, never moved, not controllers) a trigger overlaps now.</summary>
+    void CollectFixedOverlaps(Collider trigger, List<Collider> results);
 }

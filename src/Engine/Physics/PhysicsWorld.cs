@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
 
     void IRuntimeModule.FixedStep(float deltaTime)
     {
-        SyncTransforms();
+        Sync(deltaTime);
         foreach (Rigidbody rb in _bodies) Backend.ApplyPendingForces(rb, deltaTime);
         Backend.Step(deltaTime);
         foreach (Rigidbody rb in _bodies)
@@ -74,7 +74,13 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     /// Makes the physics follow every transform moved from code since the last step: static colliders take
     /// their new place and rigid bodies are teleported. Runs at the start of every physics step by itself.
     /// </summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => Sync(0f);
+
+    /// <summary>
+    /// Follows moved transforms. Before a step of <paramref name="stepTime"/> seconds, moved kinematic bodies are
+    /// carried to their transforms by that step; otherwise (0) every moved body is teleported at once.
+    /// </summary>
+    private void Sync(float stepTime)
     {
         Flush();
         for (int i = 0; i < _colliders.Count; i++)
@@ -84,7 +90,11 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             Matrix4x4 m = c.CachedTransform!.LocalToWorldMatrix;
             if (m == c.SyncedMatrix) continue;
             c.SyncedMatrix = m;
-            if (c is not CharacterController) c.HasMoved = true;
+            if (c is not CharacterController && !c.HasMoved)
+            {
+                c.HasMoved = true;
+                AddMover(c);
+            }
             if (!Backend.TryMove(c)) Rebuild(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -93,7 +103,8 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             Matrix4x4 m = rb.Transform.LocalToWorldMatrix;
             if (m == rb.WrittenMatrix) continue;
             rb.WrittenMatrix = m;
-            Backend.Teleport(rb);
+            if (stepTime > 0f && rb.IsKinematic) Backend.Drive(rb, stepTime);
+            else Backend.Teleport(rb);
         }
         Flush();
     }
@@ -116,6 +127,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     {
         if (!c.Registered || !ReferenceEquals(c.World, this)) return;
         Backend.RemoveCollider(c);
+        RemoveMover(c);
         SwapRemove(_colliders, c.ListIndex);
         c.ListIndex = -1;
         LeaveAll(c);
@@ -178,6 +190,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
     private void Rebuild(Collider c)
     {
         Backend.RemoveCollider(c);
+        RemoveMover(c);
         c.Body = null;
         Queue(c);
     }
@@ -214,6 +227,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             c.Body = rb;
             c.SyncedMatrix = c.Transform.LocalToWorldMatrix;
             Backend.AddCollider(c, rb);
+            AddMover(c);
         }
         _pendingColliders.Clear();
         Backend.FinishBuild();
@@ -239,10 +253,11 @@ public sealed partial class PhysicsWorld : IRuntimeModule
             c.World = null;
             c.BackendRecord = null;
             c.Body = null;
-            c.ListIndex = c.TriggerIndex = -1;
+            c.ListIndex = c.TriggerIndex = c.MoverIndex = -1;
             c.HasMoved = false;
             c.Pending = false;
             c.Inside?.Clear();
+            c.Found?.Clear();
         }
         foreach (Rigidbody rb in _bodies)
         {
@@ -256,6 +271,7 @@ public sealed partial class PhysicsWorld : IRuntimeModule
         _pendingBodies.Clear();
         _pendingColliders.Clear();
         _triggers.Clear();
+        _movers.Clear();
         _events.Clear();
         Backend.Clear();
     }

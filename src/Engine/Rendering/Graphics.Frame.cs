@@ -90,7 +90,8 @@ public sealed partial class Graphics
         float reach = camera.FarClipPlane * Quality.DrawDistance;
         Cull(eye, reach * reach);
         // Sorting a span with a cached comparison allocates nothing (List.Sort with a comparer makes a delegate per call).
-        CollectionsMarshal.AsSpan(_draws).Sort(_drawOrder);
+        // The order only matters to a backend that draws; headless, the same draws are counted unsorted.
+        if (_backend.IsDrawing) CollectionsMarshal.AsSpan(_draws).Sort(_drawOrder);
         PrepareLighting(eye);
 
         bool samplesTarget = false;

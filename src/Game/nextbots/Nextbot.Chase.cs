@@ -94,6 +94,9 @@ public sealed partial class Nextbot
     private bool SeesPlayer(Vector3 playerPosition)
     {
         if (EyeInsidePlayer()) return true;
+        // A ray of the catch distance cannot reach a body farther off than that and the body's own size: no query.
+        float reach = killDistance + NextbotRules.PlayerBodyReach;
+        if (Vector3.DistanceSquared(nextbotCorePoint, playerPosition) > reach * reach) return false;
         Vector3 aim = playerPosition + new Vector3(0f, NextbotRules.SightAimHeight, 0f) - nextbotCorePoint;
         return Runtime.Physics.Raycast(nextbotCorePoint, aim, out RaycastHit hit, killDistance) && hit.Collider.CompareTag(PlayerTag);
     }

@@ -9,6 +9,9 @@ public static class NextbotRules
     /// <summary>Height above the player's position that the sight ray aims at, metres.</summary>
     public const float SightAimHeight = 0.255f;
 
+    /// <summary>How far any point of the player's body can be from the player's position (metres), with room to spare.</summary>
+    public const float PlayerBodyReach = 3f;
+
     /// <summary>Asset name of the character that gives the player a larger boost on the easiest level.</summary>
     public const string BoostedCharacterName = "Vostrel";
 

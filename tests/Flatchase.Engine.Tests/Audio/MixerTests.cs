@@ -189,6 +189,27 @@ public class MixerTests
         Assert.Equal(4, mixer.AudibleVoiceCount);
     }
 
+    [Theory]
+    [InlineData(300, 32, 1)]
+    [InlineData(300, 1, 2)]
+    [InlineData(300, 0, 3)]
+    [InlineData(40, 39, 4)]
+    [InlineData(1000, 32, 5)] // a crowd of chasers, each with its own looping sound
+    public void AmongManyVoicesTheMostImportantByPriorityThenStartAreMixed(int voiceCount, int limit, int seed)
+    {
+        var mixer = new Mixer(Rate, voiceLimit: limit);
+        var random = new Random(seed);
+        var voices = new Voice[voiceCount];
+        AudioClip clip = Signals.Constant(0.001f, Rate);
+        for (int i = 0; i < voiceCount; i++) voices[i] = Play(mixer, clip, v => v.Priority = random.Next(0, 8));
+
+        Signals.Mix(mixer, 0.01f);
+
+        var expected = Enumerable.Range(0, voiceCount).OrderBy(i => voices[i].Priority).ThenBy(i => i).Take(limit).ToHashSet();
+        for (int i = 0; i < voiceCount; i++) Assert.True(expected.Contains(i) == voices[i].IsAudible, $"voice {i} of priority {voices[i].Priority}");
+        Assert.Equal(Math.Min(limit, voiceCount), mixer.AudibleVoiceCount);
+    }
+
     [Fact]
     public void APausedVoiceIsSilentAndKeepsItsPlace()
     {

@@ -46,6 +46,7 @@ internal sealed class CountingPhysicsBackend(Logger log) : IPhysicsBackend
     public void WakeUp(Rigidbody rb) => _inner.WakeUp(rb);
     public void ApplyPendingForces(Rigidbody rb, float dt) => _inner.ApplyPendingForces(rb, dt);
     public void Teleport(Rigidbody rb) => _inner.Teleport(rb);
+    public void Drive(Rigidbody rb, float dt) => _inner.Drive(rb, dt);
     public bool WriteBack(Rigidbody rb) => _inner.WriteBack(rb);
     public void FinishBuild() => _inner.FinishBuild();
 
@@ -90,4 +91,6 @@ internal sealed class CountingPhysicsBackend(Logger log) : IPhysicsBackend
         _inner.OverlapCapsule(center, rotation, radius, halfSegment, mask, withTriggers, results);
 
     public void CollectOverlaps(Collider trigger, List<Collider> results) => _inner.CollectOverlaps(trigger, results);
+    public void CollectTouchedTriggers(Collider mover, List<Collider> triggers) => _inner.CollectTouchedTriggers(mover, triggers);
+    public void CollectFixedOverlaps(Collider trigger, List<Collider> results) => _inner.CollectFixedOverlaps(trigger, results);
 }

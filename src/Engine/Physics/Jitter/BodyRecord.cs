@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -28,6 +29,15 @@ internal sealed class BodyRecord
 
     /// <summary>Whether continuous collision is on for the coming step.</summary>
     public bool CcdOn { get; set; }
+
+    /// <summary>True while the coming step carries a kinematic body to its transform's pose (see <see cref="JitterBackend.Drive"/>).</summary>
+    public bool Driven { get; set; }
+
+    /// <summary>The kinematic body's own velocity while <see cref="Driven"/>, given back after the step.</summary>
+    public Vector3 OwnVelocity { get; set; }
+
+    /// <summary>The kinematic body's own angular velocity while <see cref="Driven"/>.</summary>
+    public Vector3 OwnAngularVelocity { get; set; }
 
     /// <summary>The collider a shape of this body belongs to.</summary>
     public Collider? OwnerOf(RigidBodyShape shape)

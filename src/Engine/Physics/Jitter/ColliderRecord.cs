@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Flatchase.Engine.Physics.Jitter;
 
@@ -23,4 +24,13 @@ internal sealed class ColliderRecord
     public List<RigidBodyShape> Shapes { get; } = new(1);
 
     public WorldShape Shape { get; set; }
+
+    /// <summary>For a moving trigger: shapes of colliders that never move within <see cref="FixedBox"/>, with their boxes.</summary>
+    public List<FixedShape>? FixedNear { get; set; }
+
+    /// <summary>The box <see cref="FixedNear"/> was gathered in: the trigger's box grown by a margin.</summary>
+    public JBoundingBox FixedBox { get; set; }
+
+    /// <summary>The backend's count of fixed collider changes when <see cref="FixedNear"/> was gathered (−1: never).</summary>
+    public int FixedEpoch { get; set; } = -1;
 }

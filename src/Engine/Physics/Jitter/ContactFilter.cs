@@ -8,6 +8,6 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsTrigger(proxyA) && !IsTrigger(proxyB);
 
-    private static bool IsTrigger(IDynamicTreeProxy proxy) =>
+    internal static bool IsTrigger(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.Tag: BodyRecord record } shape && record.OwnerOf(shape) is { ActsAsTrigger: true };
 }

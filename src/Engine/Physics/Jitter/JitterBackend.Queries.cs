@@ -191,36 +191,4 @@ internal sealed partial class JitterBackend
             results.Add(c);
         }
     }
-
-    /// <summary>
-    /// The non-trigger colliders a trigger overlaps now. A pair counts when either side can move (a rigid body,
-    /// a controller, or a static collider that has moved since it was registered).
-    /// </summary>
-    public void CollectOverlaps(Collider trigger, List<Collider> results)
-    {
-        if (trigger.BackendRecord is not ColliderRecord { Body: BodyRecord owner } record) return;
-        bool triggerMoves = trigger.Body is not null || trigger.HasMoved;
-        SetFilter(PhysicsWorld.AllLayers, false, trigger);
-        int stamp = ++_stamp;
-        JQuaternion orientation = owner.Body.Orientation;
-        JVector position = owner.Body.Position;
-        for (int i = 0; i < record.Shapes.Count; i++)
-        {
-            RigidBodyShape triggerShape = record.Shapes[i];
-            _candidates.Clear();
-            _world.DynamicTree.Query(_candidates, triggerShape.WorldBoundingBox);
-            foreach (IDynamicTreeProxy proxy in _candidates)
-            {
-                Collider? c = Accepted(proxy);
-                if (c is null || c.QueryStamp == stamp) continue;
-                if (c.Body is not null && ReferenceEquals(c.Body, trigger.Body)) continue;
-                if (!triggerMoves && c.Body is null && c is not CharacterController && !c.HasMoved) continue;
-                var shape = (RigidBodyShape)proxy;
-                if (!NarrowPhase.Overlap(triggerShape, shape, orientation, shape.RigidBody.Orientation, position, shape.RigidBody.Position)) continue;
-                c.QueryStamp = stamp;
-                results.Add(c);
-            }
-        }
-        _ignore = null;
-    }
 }

@@ -34,12 +34,19 @@ internal sealed partial class JitterBackend : IPhysicsBackend
             // forces (gravity included) into velocity one step late.
             Gravity = JVector.Zero,
         };
+        // Pairs with a trigger never make contacts, so they stay out of the broad phase's pair set: a trigger
+        // that moves every step (a nextbot's capsule among hundreds) then adds and removes no pairs at all.
+        // Trigger overlaps are found by the world's own queries.
+        _world.DynamicTree.Filter = KeepsPair;
         _rayPre = AcceptProxy;
         _rayPost = NotFromInside;
         _sweepPre = AcceptProxy;
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) && !ContactFilter.IsTrigger(a) && !ContactFilter.IsTrigger(b);
 
     public void Step(float dt) => _world.Step(dt, multiThread: false);
 
@@ -48,6 +55,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
     {
         _world.Clear();
         _massDirty.Clear();
+        _fixedEpoch++;
     }
 
     public void Dispose() => _world.Dispose();
@@ -152,14 +160,66 @@ internal sealed partial class JitterBackend : IPhysicsBackend
         UpdateProxies(record);
     }
 
+    /// <summary>Farthest a kinematic body is carried by velocity in one step (metres); farther is a teleport.</summary>
+    private const float MaxDriveDistance = 2f;
+
+    /// <summary>
+    /// Brings a kinematic body to where its transform is now by the end of the coming step of <paramref name="dt"/>
+    /// seconds: its velocity for that step carries it there, so the broad phase sees a moving body (boxes grown
+    /// along the motion, few re-insertions) instead of a teleport every step. Farther jumps teleport.
+    /// </summary>
+    public void Drive(Rigidbody rb, float dt)
+    {
+        if (rb.BackendRecord is not BodyRecord record) return;
+        JRigidBody body = record.Body;
+        Transform t = rb.Transform;
+        Vector3 offset = t.Position - (Vector3)body.Position;
+        if (!rb.IsKinematic || !(dt > 0f) || offset.LengthSquared() > MaxDriveDistance * MaxDriveDistance)
+        {
+            Teleport(rb);
+            return;
+        }
+        if (!record.Driven)
+        {
+            record.OwnVelocity = body.Velocity;
+            record.OwnAngularVelocity = body.AngularVelocity;
+        }
+        record.Driven = true;
+        // Setting the orientation would re-insert the body into the broad phase at once; a turn over the step does not.
+        body.Velocity = record.OwnVelocity + offset / dt;
+        body.AngularVelocity = record.OwnAngularVelocity + TurnRate(body.Orientation, t.Rotation, dt);
+        body.SetActivationState(true);
+    }
+
+    /// <summary>The angular velocity (rad/s, world axes) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/> seconds.</summary>
+    internal static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-6f) return axis * (2f / dt);
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis * (angle / (sinHalf * dt));
+    }
+
     /// <summary>
     /// Writes the body's pose to its transform; false when it sleeps and nothing changed. A pose that is not
     /// finite never reaches the transform: the body goes back to the transform's pose, at rest.
     /// </summary>
     public bool WriteBack(Rigidbody rb)
     {
-        if (rb.BackendRecord is not BodyRecord record || !record.Body.IsActive) return false;
+        if (rb.BackendRecord is not BodyRecord record) return false;
         JRigidBody body = record.Body;
+        if (record.Driven)
+        {
+            // Carried to the transform's pose: the transform is already right unless the body has a velocity of its own.
+            record.Driven = false;
+            body.Velocity = record.OwnVelocity;
+            body.AngularVelocity = record.OwnAngularVelocity;
+            if (record.OwnVelocity == Vector3.Zero && record.OwnAngularVelocity == Vector3.Zero) return false;
+        }
+        if (!body.IsActive) return false;
         Vector3 position = body.Position;
         Quaternion orientation = body.Orientation;
         if (!Rigidbody.Finite(position) || !float.IsFinite(orientation.X) || !float.IsFinite(orientation.Y) ||
@@ -232,6 +292,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
             body.Position = ws.Center;
             body.Orientation = ws.Rotation;
             var owner = new BodyRecord(body, null);
+            if (c is not CharacterController) _fixedEpoch++;
             record = new ColliderRecord(c, owner, ownsBody: true);
             owner.Colliders.Add(record);
             c.BackendRecord = record;
@@ -271,6 +332,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
         JRigidBody body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var owner = new BodyRecord(body, null);
+        _fixedEpoch++;
         var record = new ColliderRecord(mesh, owner, ownsBody: true);
         owner.Colliders.Add(record);
         mesh.BackendRecord = record;
@@ -300,6 +362,7 @@ internal sealed partial class JitterBackend : IPhysicsBackend
         if (owner is null) return;
         if (record.OwnsBody)
         {
+            if (c is not CharacterController) _fixedEpoch++;
             _world.Remove(owner.Body);
             return;
         }

@@ -56,6 +56,9 @@ public static partial class PortalLabScene
 
     public static PortalLabViewpoint Viewpoint(string name) => Array.Find(Viewpoints, v => v.Name == name);
 
+    /// <summary>Where the tone-generator station stands: by the south wall, facing into the room.</summary>
+    public static readonly Vector3 ToneStation = new(-4f, 0f, -17f);
+
     /// <summary>The room, its pairs and props, and the game's player, who passes the portals, with the portal driver on its camera.</summary>
     public static void Build(Scene scene)
     {
@@ -65,6 +68,7 @@ public static partial class PortalLabScene
         player.Player.undergroundlevel = -20f;
         PortalPrefab.Passenger(player.Root);
         player.Camera.GameObject.AddComponent<MainCamera>();
+        ToneStationPrefab.Create(scene, ToneStation, 0f);
     }
 
     /// <summary>"Portal Lab Walker": the same room and props, walked with the desktop walker (mouse captured; P or O frees it).</summary>

@@ -22,6 +22,7 @@ public static class LevelBuilder
     {
         MapFile map = MapLoader.Load(entry.Path, scene.Runtime.Log) ?? FallbackMap(entry.Name);
         var level = new LevelContext(scene) { Map = map, Built = MapBuilder.Build(scene, map) };
+        LevelClouds.Create(level);
 
         // Created first so its start-up runs before everything else's first step.
         level.World = scene.CreateGameObject("World Settings").AddComponent<WorldSettingsManager>();

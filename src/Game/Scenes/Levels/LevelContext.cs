@@ -1,5 +1,6 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
+using Flatchase.Game.effects;
 using Flatchase.Game.match;
 using Flatchase.Game.menu.ads;
 using Flatchase.Game.menu.settings;
@@ -31,6 +32,9 @@ public sealed class LevelContext
 
     /// <summary>The map's objects: respawn points, marker lists, mode groups, the fog sky.</summary>
     public BuiltMap? Built { get; init; }
+
+    /// <summary>The cloud field over the map (null when the map has none).</summary>
+    public CloudTest? Clouds { get; set; }
 
     /// <summary>The level's start-up settings; the map's mode objects are handed to it.</summary>
     public WorldSettingsManager? World { get; set; }

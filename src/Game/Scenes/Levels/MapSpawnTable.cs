@@ -19,6 +19,8 @@ public static class MapSpawnTable
         new("medkits", PickupPrefabs.PlaceMedkits),
         new("kill", KillZonePrefab.Place),
         new("portals", PortalPrefab.Place),
+        new("lighthouses", PropMarkers.PlaceLighthouses),
+        new("fans", PropMarkers.PlaceFans),
     ];
 
     /// <summary>Groups of solids that start switched off; the level's start-up switches them on by game mode.</summary>

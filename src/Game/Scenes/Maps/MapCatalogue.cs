@@ -1,13 +1,16 @@
 using System.Text.Json;
 using Flatchase.Engine.Content;
 using Flatchase.Engine.Core;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Maps;
 
 /// <summary>
 /// Every map file of a folder, each under the scene name its own <c>name</c> field gives, so a new map is one file
-/// and no code. Files are taken in ordinal order of their file names; of two files with the same name the first
-/// wins and the other is logged. A file that cannot be read or names no scene is logged and left out.
+/// and no code. Files are taken in ordinal order of their file names, except that the first-run map
+/// (<see cref="SceneNames.FirstMap"/>) leads, so the stored defaults' map index and map name agree. Of two files with
+/// the same name the first wins and the other is logged. A file that cannot be read or names no scene is logged and
+/// left out.
 /// </summary>
 public sealed class MapCatalogue
 {
@@ -22,7 +25,7 @@ public sealed class MapCatalogue
 
     private MapCatalogue(List<MapEntry> maps) => _maps = maps;
 
-    /// <summary>The maps in file-name order.</summary>
+    /// <summary>The first-run map, then the others in file-name order.</summary>
     public IReadOnlyList<MapEntry> Maps => _maps;
 
     /// <summary>The map named <paramref name="name"/>, or null.</summary>
@@ -63,6 +66,13 @@ public sealed class MapCatalogue
                 continue;
             }
             maps.Add(new MapEntry(name, path));
+        }
+        int firstRun = maps.FindIndex(m => m.Name == SceneNames.FirstMap);
+        if (firstRun > 0)
+        {
+            MapEntry lead = maps[firstRun];
+            maps.RemoveAt(firstRun);
+            maps.Insert(0, lead);
         }
         return new MapCatalogue(maps);
     }

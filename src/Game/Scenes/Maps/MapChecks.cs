@@ -28,6 +28,7 @@ internal sealed partial class MapChecks
         map.UndergroundLevel = Coordinate(map.UndergroundLevel, "undergroundLevel", -20f);
         map.PlayerStart = Position(map.PlayerStart, "playerStart");
         map.Environment = CheckEnvironment(map.Environment);
+        map.Clouds = CheckClouds(map.Clouds);
         map.Materials = CheckMaterials(map.Materials);
         map.Solids = CheckSolids(map.Solids, "solids", map.Materials);
         map.Ladders = CheckSolids(map.Ladders, "ladders", map.Materials);

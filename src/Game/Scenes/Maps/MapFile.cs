@@ -24,6 +24,9 @@ public sealed class MapFile
 
     public MapEnvironment Environment { get; set; } = new();
 
+    /// <summary>The cloud field over the map.</summary>
+    public MapClouds Clouds { get; set; } = new();
+
     public Dictionary<string, MapMaterial> Materials { get; set; } = new();
 
     public List<MapSolid> Solids { get; set; } = new();

@@ -31,4 +31,9 @@ public static class MapLimits
     public const float MinTiling = 0.001f;
 
     public const float MaxTiling = 1_000f;
+
+    /// <summary>Most clouds and cloud cores a map's field may ask for.</summary>
+    public const int MaxClouds = 1_000;
+
+    public const int MaxCloudCores = 100;
 }

@@ -5,6 +5,7 @@ using Flatchase.Game.player;
 using Flatchase.Game.portals;
 using Flatchase.Game.Scenes;
 using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.shared;
 using Flatchase.Testing;
 
 namespace Flatchase.Game.Tests.Scenes.Maps;
@@ -92,6 +93,17 @@ public sealed class MapCatalogueTests : IDisposable
 
         Assert.Equal(["Good"], maps.Maps.Select(m => m.Name));
         Assert.Contains(log.Recent, e => e.Type == LogType.Error && e.Message.Contains("broken.json") && e.Message.Contains(reason));
+    }
+
+    [Fact]
+    public void TheFirstRunMapLeadsAndTheRestFollowByFileName()
+    {
+        Write("b-yard.json", SmallMap("B Yard", "B"));
+        Write("zz-first.json", SmallMap(SceneNames.FirstMap, "First"));
+        Write("a-yard.json", SmallMap("A Yard", "A"));
+        using var w = new TestWorld();
+        string[] names = MapCatalogue.Load(_folder.FullName, w.Runtime.Log).Maps.Select(m => m.Name).ToArray();
+        Assert.Equal([SceneNames.FirstMap, "A Yard", "B Yard"], names);
     }
 
     [Fact]

@@ -1,22 +1,41 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Flatchase.Tools.NextbotGen;
+namespace Flatchase.Tools.Common;
 
-/// <summary>Writes 8-bit RGBA PNG files (filter 0 on every row, zlib at the smallest size).</summary>
+/// <summary>Writes 8-bit RGB or RGBA PNG files, zlib at the smallest size.</summary>
 public static class PngWriter
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
-    public static void Write(string path, int width, int height, byte[] rgba)
+    /// <summary>
+    /// Writes <paramref name="pixels"/> (rows top to bottom, <paramref name="channels"/> 3 for RGB or 4 for RGBA).
+    /// With <paramref name="upFilter"/> each row is stored as its difference from the row above, which suits smooth
+    /// surface pictures; otherwise rows are stored as they are.
+    /// </summary>
+    public static void Write(string path, int width, int height, byte[] pixels, int channels, bool upFilter)
     {
+        if (channels is not (3 or 4)) throw new ArgumentOutOfRangeException(nameof(channels));
+        int stride = width * channels;
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
         {
+            var row = new byte[stride];
             for (int y = 0; y < height; y++)
             {
-                z.WriteByte(0);
-                z.Write(rgba, y * width * 4, width * 4);
+                if (!upFilter)
+                {
+                    z.WriteByte(0);
+                    z.Write(pixels, y * stride, stride);
+                    continue;
+                }
+                z.WriteByte(2); // up: each byte minus the one above
+                for (int i = 0; i < stride; i++)
+                {
+                    byte above = y == 0 ? (byte)0 : pixels[(y - 1) * stride + i];
+                    row[i] = (byte)(pixels[y * stride + i] - above);
+                }
+                z.Write(row);
             }
         }
         using var file = new MemoryStream();
@@ -25,7 +44,7 @@ public static class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8; // bit depth
-        header[9] = 6; // RGBA
+        header[9] = (byte)(channels == 4 ? 6 : 2); // RGBA or RGB
         WriteChunk(file, "IHDR", header);
         WriteChunk(file, "IDAT", raw.ToArray());
         WriteChunk(file, "IEND", []);

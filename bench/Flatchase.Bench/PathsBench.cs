@@ -1,0 +1,115 @@
+using Flatchase.Engine.Content;
+using System.Diagnostics;
+using System.Numerics;
+using Flatchase.Engine.Navigation;
+using Flatchase.Engine.Physics;
+using Flatchase.Game.Scenes;
+using Flatchase.Game.Scenes.Maps;
+using Flatchase.Testing;
+
+namespace Flatchase.Bench;
+
+/// <summary>
+/// Navigation on every map of content/maps, baked from the triangles the level itself bakes (its static colliders,
+/// gathered from the built scene). Per map M (its file name):
+/// paths.triangles.M; paths.bake_ms_first.M: the first bake of the process (compiling included; the first map only);
+/// paths.bake_ms.M: a warm bake, median of 5; paths.polygons.M;
+/// paths.query_us.M and paths.query_us_p99.M: one whole query (nearest point for both ends, the search, the straight
+/// path) over 1,000 fixed pairs, median and 99th percentile;
+/// paths.length_total_m.M and paths.length_max_m.M: summed and longest path over the first 100 of those pairs.
+/// The pairs are points drawn with a fixed seed inside the mesh's bounds and put on the mesh, so every version of
+/// the code queries the same places.
+/// </summary>
+public static class PathsBench
+{
+    public static void Run()
+    {
+        using var log = new Flatchase.Engine.Core.Logger();
+        MapCatalogue catalogue = MapCatalogue.Load(new ContentFiles(log));
+        bool first = true;
+        foreach (MapEntry entry in catalogue.Maps)
+        {
+            string name = Path.GetFileNameWithoutExtension(entry.Path);
+            NavMeshSource source = LevelTriangles(entry.Name);
+            Measure.Print($"paths.triangles.{name}", source.TriangleCount);
+            if (first)
+            {
+                long cold = Stopwatch.GetTimestamp();
+                NavMeshBuilder.Build(source);
+                Measure.Print($"paths.bake_ms_first.{name}", Stopwatch.GetElapsedTime(cold).TotalMilliseconds);
+                first = false;
+            }
+            var bakes = new double[5];
+            NavMesh mesh = null!;
+            for (int i = 0; i < bakes.Length; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                mesh = NavMeshBuilder.Build(source);
+                bakes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(bakes);
+            Measure.Print($"paths.bake_ms.{name}", bakes[2]);
+            Measure.Print($"paths.polygons.{name}", mesh.PolygonCount);
+            Queries(mesh, name);
+        }
+    }
+
+    /// <summary>The static triangles of the built level, as its own bake gathers them.</summary>
+    private static NavMeshSource LevelTriangles(string sceneName)
+    {
+        using var world = new TestWorld(seed: 5);
+        GameScenes.RegisterAll(world.Runtime);
+        world.Runtime.Scenes.LoadScene(sceneName);
+        world.Steps(1);
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        world.Runtime.Physics.GetStaticTriangles(vertices, indices, PhysicsWorld.AllLayers);
+        var source = new NavMeshSource();
+        source.AddMesh(vertices.ToArray(), indices.ToArray());
+        return source;
+    }
+
+    private static void Queries(NavMesh mesh, string name)
+    {
+        var random = new Random(2024);
+        var points = new List<Vector3>();
+        for (int tries = 0; points.Count < 2000 && tries < 200_000; tries++)
+        {
+            var p = new Vector3(
+                mesh.BoundsMin.X + (float)random.NextDouble() * (mesh.BoundsMax.X - mesh.BoundsMin.X),
+                mesh.BoundsMin.Y + (float)random.NextDouble() * (mesh.BoundsMax.Y - mesh.BoundsMin.Y),
+                mesh.BoundsMin.Z + (float)random.NextDouble() * (mesh.BoundsMax.Z - mesh.BoundsMin.Z));
+            if (mesh.Query.FindNearestPoint(p, new Vector3(1f, 10f, 1f), out Vector3 onMesh, out _)) points.Add(onMesh);
+        }
+        if (points.Count < 2000) return;
+        NavMeshQuery query = mesh.Query;
+        var corners = new List<Vector3>(256);
+
+        float total = 0f, longest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            query.FindPath(points[2 * i], points[2 * i + 1], corners);
+            float length = 0f;
+            for (int k = 1; k < corners.Count; k++) length += Vector3.Distance(corners[k - 1], corners[k]);
+            total += length;
+            longest = MathF.Max(longest, length);
+        }
+
+        long warm = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warm).TotalMilliseconds < 500)
+            for (int i = 0; i < 200; i++) query.FindPath(points[2 * i], points[2 * i + 1], corners);
+        Thread.Sleep(100);
+        var samples = new double[1000];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            query.FindPath(points[2 * i], points[2 * i + 1], corners);
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        Array.Sort(samples);
+        Measure.Print($"paths.query_us.{name}", samples[samples.Length / 2]);
+        Measure.Print($"paths.query_us_p99.{name}", samples[(int)(samples.Length * 0.99)]);
+        Measure.Print($"paths.length_total_m.{name}", total);
+        Measure.Print($"paths.length_max_m.{name}", longest);
+    }
+}
