@@ -66,7 +66,6 @@ public class MenuFlowWindowTests
 
     private static int StoredInt(string dir, string key) => Stored(dir, key).GetProperty("int").GetInt32();
 
-    /// <summary>The scene name of the map file at <paramref name="index"/> (files in ordinal order, as the game lists them).</summary>
     /// <summary>The name of the map cell at <paramref name="index"/>: the catalogue's order, as the menu shows it.</summary>
     private static string MapName(int index)
     {
