@@ -44,7 +44,7 @@ public sealed class NoSafeSpotTests(ITestOutputHelper output)
         List<Vector3> spots;
         Vector3 start = Flatchase.Game.Scenes.Maps.MapLoader.Load(ContentMaps.Catalogue.Find(map)!.Path, new Flatchase.Engine.Core.Logger())!.PlayerStart;
         using (var w = LevelNavigationTests.OpenMap(map, 1))
-            spots = StandingSpots.Grid(w.Runtime.Navigation.NavMesh!, Spacing, start);
+            spots = StandingSpots.Grid(StandingSpots.PlayerGround(w), Spacing, start);
         Assert.True(spots.Count > 20, $"only {spots.Count} spots");
 
         var sw = Stopwatch.StartNew();

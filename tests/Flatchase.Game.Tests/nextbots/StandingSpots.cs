@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Navigation;
+using Flatchase.Engine.Physics;
+using Flatchase.Game.match;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
 using Flatchase.Game.shared;
@@ -15,6 +17,28 @@ namespace Flatchase.Game.Tests.nextbots;
 internal static class StandingSpots
 {
     public const float Step = 0.02f;
+
+    /// <summary>
+    /// The ground a player can stand on in an open level, baked apart from the level's own mesh: a crouching
+    /// player's headroom and radius, with the level's ladder links. Spots come from it, so a bake that leaves
+    /// places out cannot hide them from the test.
+    /// </summary>
+    public static NavMesh PlayerGround(TestWorld w)
+    {
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        w.Runtime.Physics.GetStaticTriangles(vertices, indices);
+        var source = new NavMeshSource();
+        source.AddMesh(vertices.ToArray(), indices.ToArray());
+        var links = new List<NavOffMeshLink>();
+        var ladders = w.Scene.FindGameObjectsWithTag(Tags.Ladder).SelectMany(g => g.GetComponents<Collider>());
+        LadderLinks.Collect(ladders, w.Runtime.Physics, w.Runtime.Log, links);
+        foreach (NavOffMeshLink l in links) source.AddOffMeshLink(l.Start, l.End, l.Bidirectional);
+        return NavMeshBuilder.Build(source, new NavMeshBuildSettings { AgentHeight = CrouchHeight, AgentRadius = 0.25f });
+    }
+
+    /// <summary>Headroom of a crouching player, metres.</summary>
+    public const float CrouchHeight = 0.6f;
 
     /// <summary>Highest box top a player gets onto from the floor beside it (a jump onto a crate), metres.</summary>
     public const float ClimbOnto = 2f;
