@@ -34,6 +34,11 @@ public sealed class NavAgentState
     internal Vector3 Steering;
     internal bool FinalLeg;
 
+    /// <summary>The off-mesh link being followed (−1 when on the ground), where the agent took it and how far along it is, metres.</summary>
+    internal int OffMeshLink = -1;
+    internal Vector3 OffMeshFrom;
+    internal float OffMeshProgress;
+
     /// <summary>Where the agent stands, on the mesh surface.</summary>
     public Vector3 Position { get; internal set; }
 
@@ -117,6 +122,9 @@ public sealed class NavAgentState
     /// <summary>False when the agent could not be placed on the mesh; it then neither moves nor plans.</summary>
     public bool IsOnNavMesh => PolyRef >= 0;
 
+    /// <summary>True while the agent climbs or drops along an off-mesh link (a ladder, a ledge).</summary>
+    public bool IsOnOffMeshLink => OffMeshLink >= 0;
+
     /// <summary>The next corners of the path (the last may be its end), for debug views.</summary>
     public ReadOnlySpan<Vector3> Corners => new(CornerBuffer, 0, CornerCount);
 
@@ -138,6 +146,7 @@ public sealed class NavAgentState
         CornerCount = 0;
         Corridor.Clear();
         PolyRef = -1;
+        OffMeshLink = -1;
         if (Crowd is null) return false;
         return Crowd.Bind(this);
     }

@@ -16,6 +16,7 @@ public sealed partial class NavCrowd
         Vector3 desired = Vector3.Zero;
         bool finalLeg = false;
 
+        if (a.HasPath && TryStartLink(a, dt)) return;
         if (a.HasPath)
         {
             Vector3 end = a.Corridor.Target;

@@ -108,14 +108,19 @@ public sealed partial class NavCrowd
         {
             if (a.PolyRef < 0) continue;
             a.SincePlan += deltaTime;
-            FollowDestination(a);
+            // On a link the destination waits until the agent is back on the ground.
+            if (!a.IsOnOffMeshLink) FollowDestination(a);
         }
         RunReplans();
         foreach (NavAgentState a in _agents)
-            if (a.PolyRef >= 0) Steer(a, deltaTime);
+            if (a.PolyRef >= 0 && !a.IsOnOffMeshLink) Steer(a, deltaTime);
         Separate();
         foreach (NavAgentState a in _agents)
-            if (a.PolyRef >= 0) Move(a, deltaTime);
+        {
+            if (a.PolyRef < 0) continue;
+            if (a.IsOnOffMeshLink) FollowLink(a, deltaTime);
+            else Move(a, deltaTime);
+        }
     }
 
     /// <summary>Merges a moved destination into the path, or asks for a new search.</summary>
@@ -194,6 +199,12 @@ public sealed partial class NavCrowd
             _queueCount--;
             if (a is null || a.Crowd != this || !a.ReplanQueued) continue;
             a.ReplanQueued = false;
+            if (a.IsOnOffMeshLink)
+            {
+                // Planned once it lands: a search from a link's start would lead back over it.
+                a.ReplanWanted = true;
+                continue;
+            }
             if (a.PolyRef < 0 || !a.HasDestination)
             {
                 a.PathPending = false;

@@ -35,6 +35,8 @@ public sealed partial class NavMesh
         BuildMessages = messages;
 
         _islands = FindIslands(polys, links);
+        foreach (NavLink l in links)
+            if (l.IsOffMesh) OffMeshLinkCount++;
         if (polys.Length == 0)
         {
             _bucketStart = new int[1];
@@ -88,6 +90,12 @@ public sealed partial class NavMesh
     internal ReadOnlySpan<NavPoly> Polys => _polys;
 
     internal ReadOnlySpan<NavLink> Links => _links;
+
+    /// <summary>The cell heights, shared with a mesh made from this one with more links.</summary>
+    internal float[] HeightArray => _heights;
+
+    /// <summary>Number of off-mesh links (each direction counted once).</summary>
+    public int OffMeshLinkCount { get; private set; }
 
     internal ref readonly NavPoly Poly(int poly) => ref _polys[poly];
 

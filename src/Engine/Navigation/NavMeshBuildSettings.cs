@@ -27,6 +27,9 @@ public sealed class NavMeshBuildSettings
     /// <summary>Longest side of one polygon; bounds polygon size so that path costs stay close to true distances.</summary>
     public float MaxPolygonSize { get; set; } = 12f;
 
+    /// <summary>How far from an off-mesh link's end (in plan; half as far up or down) the mesh may be for the link to join it.</summary>
+    public float OffMeshLinkSnap { get; set; } = 1f;
+
     /// <summary>
     /// Upper bound on the number of voxel columns. A level larger than this at <see cref="CellSize"/>
     /// is baked with a coarser cell instead of exhausting memory.
@@ -48,6 +51,7 @@ public sealed class NavMeshBuildSettings
             MaxClimb = Pick(MaxClimb, 0.4f, 0f, 100f),
             MaxSlope = Pick(MaxSlope, 45f, 0f, 89.9f),
             MaxPolygonSize = Pick(MaxPolygonSize, 12f, 0.01f, 10_000f),
+            OffMeshLinkSnap = Pick(OffMeshLinkSnap, 1f, 0.01f, 100f),
             MaxColumns = MaxColumns > 1024 ? (int)Math.Min(MaxColumns, NavMeshBuilder.MaxGridCells) : 4_000_000,
         };
         return s;

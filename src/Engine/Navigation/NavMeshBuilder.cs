@@ -27,7 +27,21 @@ public static partial class NavMeshBuilder
     /// between a solid's underside and its top counts as solid. Bad triangles (indices out of range, non-finite
     /// points) are skipped and noted in <see cref="NavMesh.BuildMessages"/>; with nothing usable the mesh is empty.
     /// </summary>
-    public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings = null)
+    public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings = null) =>
+        Build(vertices, indices, settings, ReadOnlySpan<NavOffMeshLink>.Empty);
+
+    /// <summary>
+    /// Bakes as <see cref="Build(ReadOnlySpan{Vector3}, ReadOnlySpan{int}, NavMeshBuildSettings?)"/> and joins the
+    /// off-mesh links to it; a link whose ends are not both near the mesh is left out and noted.
+    /// </summary>
+    public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
+        ReadOnlySpan<NavOffMeshLink> offMeshLinks)
+    {
+        NavMesh mesh = BuildGround(vertices, indices, settings);
+        return offMeshLinks.IsEmpty || mesh.IsEmpty ? mesh : AddOffMeshLinks(mesh, offMeshLinks);
+    }
+
+    private static NavMesh BuildGround(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings)
     {
         NavMeshBuildSettings s = (settings ?? new NavMeshBuildSettings()).Sanitised();
         var messages = new List<string>();
@@ -105,7 +119,7 @@ public static partial class NavMeshBuilder
 
     /// <summary>Bakes a list of triangles given as loose points, three per triangle.</summary>
     public static NavMesh Build(NavMeshSource source, NavMeshBuildSettings? settings = null) =>
-        Build(source.Vertices, source.Indices, settings);
+        Build(source.Vertices, source.Indices, settings, source.OffMeshLinks);
 
     private static NavMesh Empty(NavMeshBuildSettings s, List<string> messages, bool refused = false) =>
         new(s, s.CellSize, 0f, 0f, Array.Empty<NavPoly>(), Array.Empty<NavLink>(), Array.Empty<float>(), messages) { Refused = refused };

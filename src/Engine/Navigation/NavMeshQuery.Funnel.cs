@@ -24,6 +24,34 @@ public sealed partial class NavMeshQuery
     {
         reachedEnd = false;
         int count = 0;
+        Vector3 from = start;
+        int segmentStart = 0;
+        for (int i = 0; i <= links.Length; i++)
+        {
+            bool last = i == links.Length;
+            if (!last && !_mesh.Link(links[i]).IsOffMesh) continue;
+            // Each stretch between off-mesh links is pulled on its own; a link's start and end are both corners.
+            Vector3 to = last ? end : _mesh.Link(links[i]).Left;
+            count += FunnelSegment(from, to, links[segmentStart..i], output[count..], out bool reached);
+            if (!reached) return count;
+            if (last)
+            {
+                reachedEnd = true;
+                return count;
+            }
+            from = _mesh.Link(links[i]).End;
+            segmentStart = i + 1;
+            if (count >= output.Length) return count;
+            output[count++] = from;
+        }
+        return count;
+    }
+
+    /// <summary>The funnel over one stretch of portals with no off-mesh link among them.</summary>
+    private int FunnelSegment(Vector3 start, Vector3 end, ReadOnlySpan<int> links, Span<Vector3> output, out bool reachedEnd)
+    {
+        reachedEnd = false;
+        int count = 0;
         if (output.Length == 0) return 0;
         int portals = links.Length + 1; // the last "portal" is the end point itself
         Vector3 apex = start, left = start, right = start;

@@ -121,8 +121,11 @@ public sealed partial class NavMeshQuery
             {
                 ref readonly NavLink link = ref links[l];
                 int q = link.Neighbour;
-                Vector3 mid = link.Midpoint;
-                float g = gp + Vector3.Distance(from, mid);
+                // An off-mesh link is walked to its start, then followed to its end.
+                Vector3 mid = link.IsOffMesh ? link.End : link.Midpoint;
+                float g = gp + (link.IsOffMesh
+                    ? Vector3.Distance(from, link.Left) + Vector3.Distance(link.Left, link.End)
+                    : Vector3.Distance(from, mid));
                 float h;
                 if (q == goalPoly)
                 {

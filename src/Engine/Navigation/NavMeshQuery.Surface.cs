@@ -118,7 +118,7 @@ public sealed partial class NavMeshQuery
                 {
                     ref readonly NavLink link = ref links[l];
                     int q = link.Neighbour;
-                    if (_stamp[q] == _generation) continue;
+                    if (link.IsOffMesh || _stamp[q] == _generation) continue;
                     if (SegmentDistanceXZSquared(cx, cz, link.Left, link.Right) > radiusSquared) continue;
                     _stamp[q] = _generation;
                     _parentLink[q] = l;

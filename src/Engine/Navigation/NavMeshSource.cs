@@ -13,6 +13,7 @@ public sealed class NavMeshSource
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<int> _indices = new();
+    private readonly List<NavOffMeshLink> _offMeshLinks = new();
 
     public ReadOnlySpan<Vector3> Vertices => CollectionsMarshal.AsSpan(_vertices);
 
@@ -20,10 +21,21 @@ public sealed class NavMeshSource
 
     public int TriangleCount => _indices.Count / 3;
 
+    /// <summary>Ladders, drops and other ways off the ground, joined to the mesh when it is baked.</summary>
+    public ReadOnlySpan<NavOffMeshLink> OffMeshLinks => CollectionsMarshal.AsSpan(_offMeshLinks);
+
     public void Clear()
     {
         _vertices.Clear();
         _indices.Clear();
+        _offMeshLinks.Clear();
+    }
+
+    /// <summary>Adds a link from <paramref name="start"/> to <paramref name="end"/> (points on or just above the floors it joins); non-finite points are ignored.</summary>
+    public void AddOffMeshLink(Vector3 start, Vector3 end, bool bidirectional)
+    {
+        if (!NavMeshQuery.IsFinite(start) || !NavMeshQuery.IsFinite(end)) return;
+        _offMeshLinks.Add(new NavOffMeshLink(start, end, bidirectional));
     }
 
     /// <summary>Adds a triangle mesh placed by <paramref name="localToWorld"/>; index triples that point outside <paramref name="vertices"/> are skipped.</summary>

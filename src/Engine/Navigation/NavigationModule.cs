@@ -51,7 +51,11 @@ public sealed class NavigationModule : IRuntimeModule
     /// their 12 triangles, meshes as they are) on a layer in <paramref name="layerMask"/>. Call it once the
     /// level's solids exist; agents already enabled are placed on the new mesh.
     /// </summary>
-    public NavMesh BakeFromStaticColliders(int layerMask = PhysicsWorld.AllLayers)
+    public NavMesh BakeFromStaticColliders(int layerMask = PhysicsWorld.AllLayers) =>
+        BakeFromStaticColliders(ReadOnlySpan<NavOffMeshLink>.Empty, layerMask);
+
+    /// <summary>As <see cref="BakeFromStaticColliders(int)"/>, with off-mesh links (ladders, drops) joined to the mesh.</summary>
+    public NavMesh BakeFromStaticColliders(ReadOnlySpan<NavOffMeshLink> offMeshLinks, int layerMask = PhysicsWorld.AllLayers)
     {
         _gatherVertices.Clear();
         _gatherIndices.Clear();
@@ -59,6 +63,7 @@ public sealed class NavigationModule : IRuntimeModule
         var source = new NavMeshSource();
         source.AddMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherVertices),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherIndices));
+        foreach (NavOffMeshLink link in offMeshLinks) source.AddOffMeshLink(link.Start, link.End, link.Bidirectional);
         _gatherVertices.Clear();
         _gatherIndices.Clear();
         return Bake(source);
@@ -81,7 +86,7 @@ public sealed class NavigationModule : IRuntimeModule
         }
         foreach (string message in mesh.BuildMessages) _runtime.Log.Warning($"Navigation bake: {message}");
         if (mesh.IsEmpty) _runtime.Log.Warning($"Navigation bake: no walkable ground in {source.TriangleCount} triangles.");
-        else _runtime.Log.Info($"Navigation mesh baked: {mesh.PolygonCount} polygons from {source.TriangleCount} triangles in {ms:0} ms.");
+        else _runtime.Log.Info($"Navigation mesh baked: {mesh.PolygonCount} polygons and {mesh.OffMeshLinkCount} off-mesh links from {source.TriangleCount} triangles in {ms:0} ms.");
         SetNavMesh(mesh);
         return mesh;
     }

@@ -56,6 +56,16 @@ internal sealed class PathCorridor
         Target = target;
     }
 
+    /// <summary>The agent crossed <paramref name="link"/> out of the first polygon; false when that is not the corridor's first link.</summary>
+    public bool AdvanceThrough(int link)
+    {
+        if (_count < 2 || _links[0] != link) return false;
+        Array.Copy(_polys, 1, _polys, 0, _count - 1);
+        Array.Copy(_links, 1, _links, 0, _count - 2);
+        _count--;
+        return true;
+    }
+
     /// <summary>The agent left the first polygon through <paramref name="chain"/>: advance or extend the start.</summary>
     public void MergeStart(NavMesh mesh, ReadOnlySpan<int> chain)
     {

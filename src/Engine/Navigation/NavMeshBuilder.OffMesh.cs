@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Flatchase.Engine.Navigation;
+
+public static partial class NavMeshBuilder
+{
+    /// <summary>
+    /// The mesh with off-mesh links added to its polygons' portals: each end snapped to the nearest point of the
+    /// mesh within <see cref="NavMeshBuildSettings.OffMeshLinkSnap"/>, a bidirectional link as one link each way.
+    /// </summary>
+    private static NavMesh AddOffMeshLinks(NavMesh mesh, ReadOnlySpan<NavOffMeshLink> offMeshLinks)
+    {
+        var messages = new List<string>(mesh.BuildMessages);
+        float snap = mesh.Settings.OffMeshLinkSnap;
+        var extents = new Vector3(snap, snap * 0.5f, snap);
+        var query = new NavMeshQuery(mesh);
+        var extra = new List<(int From, NavLink Link)>();
+        int skipped = 0;
+        foreach (NavOffMeshLink def in offMeshLinks)
+        {
+            if (!query.FindNearestPoint(def.Start, extents, out Vector3 start, out int startPoly) ||
+                !query.FindNearestPoint(def.End, extents, out Vector3 end, out int endPoly) || startPoly == endPoly)
+            {
+                skipped++;
+                continue;
+            }
+            extra.Add((startPoly, new NavLink { Neighbour = endPoly, Reverse = -1, Side = -1, Left = start, Right = start, End = end }));
+            if (def.Bidirectional)
+                extra.Add((endPoly, new NavLink { Neighbour = startPoly, Reverse = -1, Side = -1, Left = end, Right = end, End = start }));
+        }
+        if (skipped > 0) messages.Add($"{skipped} off-mesh link(s) left out: an end is not near the mesh.");
+        if (extra.Count == 0) return Rebuilt(mesh, mesh.Polys.ToArray(), mesh.Links.ToArray(), messages);
+
+        ReadOnlySpan<NavPoly> oldPolys = mesh.Polys;
+        ReadOnlySpan<NavLink> oldLinks = mesh.Links;
+        var polys = oldPolys.ToArray();
+        var extraCount = new int[polys.Length];
+        foreach ((int from, _) in extra) extraCount[from]++;
+
+        // Each polygon keeps its portals in order, then its off-mesh links; portal reverses move with them.
+        var newIndex = new int[oldLinks.Length];
+        int next = 0;
+        for (int p = 0; p < polys.Length; p++)
+        {
+            for (int i = 0; i < oldPolys[p].LinkCount; i++) newIndex[oldPolys[p].FirstLink + i] = next + i;
+            polys[p].FirstLink = next;
+            polys[p].LinkCount = oldPolys[p].LinkCount + extraCount[p];
+            next += polys[p].LinkCount;
+        }
+        var links = new NavLink[next];
+        var fill = new int[polys.Length];
+        for (int p = 0; p < polys.Length; p++)
+        {
+            for (int i = 0; i < oldPolys[p].LinkCount; i++)
+            {
+                NavLink l = oldLinks[oldPolys[p].FirstLink + i];
+                if (l.Reverse >= 0) l.Reverse = newIndex[l.Reverse];
+                links[polys[p].FirstLink + i] = l;
+            }
+            fill[p] = polys[p].FirstLink + oldPolys[p].LinkCount;
+        }
+        foreach ((int from, NavLink link) in extra) links[fill[from]++] = link;
+        return Rebuilt(mesh, polys, links, messages);
+    }
+
+    private static NavMesh Rebuilt(NavMesh mesh, NavPoly[] polys, NavLink[] links, List<string> messages) =>
+        new(mesh.Settings, mesh.CellSize, mesh.OriginX, mesh.OriginZ, polys, links, mesh.HeightArray, messages);
+}
