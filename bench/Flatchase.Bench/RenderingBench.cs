@@ -34,7 +34,7 @@ public static class RenderingBench
         int openQuality = int.TryParse(args.FirstOrDefault(a => a.StartsWith("render-open-quality=", StringComparison.Ordinal))?["render-open-quality=".Length..],
             System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int q) ? q : 2;
         runtime.Graphics.Quality.SetQualityLevel(openQuality);
-        var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false };
+        var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false, FrameRateCap = 0 };
         if (!host.Open())
         {
             Console.WriteLine("render.skipped the window did not open");
