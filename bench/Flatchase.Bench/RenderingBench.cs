@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Hosting.Window;
 using Flatchase.Engine.Rendering;
+using Flatchase.Engine.UI;
 using Flatchase.Game.Scenes;
 using Flatchase.Game.Scenes.Dev;
 using Flatchase.Game.shared;
@@ -28,7 +29,12 @@ public static class RenderingBench
         using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
         runtime.Scenes.Register("Empty", _ => { });
         GameScenes.RegisterAll(runtime);
-        var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false };
+        // The window opens at the quality a first-run store holds ("Medium"), as the app opens it;
+        // render-open-quality=N opens it at level N instead (3, "High", multisamples as the app did before).
+        int openQuality = int.TryParse(args.FirstOrDefault(a => a.StartsWith("render-open-quality=", StringComparison.Ordinal))?["render-open-quality=".Length..],
+            System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int q) ? q : 2;
+        runtime.Graphics.Quality.SetQualityLevel(openQuality);
+        var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false, FrameRateCap = 0 };
         if (!host.Open())
         {
             Console.WriteLine("render.skipped the window did not open");
@@ -48,13 +54,19 @@ public static class RenderingBench
             Measure.Print("render.draw_calls.demo", g.Stats.DrawCalls);
             Measure.Print("render.camera_renders.demo", g.Stats.CameraRenders);
 
-            // The first map in coins mode with its HUD and eight nextbots (the level's own one plus eight clones).
+            // The first map in coins mode with its HUD and eight nextbots (the level's own one plus eight clones), the
+            // player in god mode so the frames show the level, not the death screen.
             runtime.Prefs.SetInt(PrefsKeys.GameMode, 0);
+            runtime.Prefs.SetInt(PrefsKeys.PlayerGodMode, 1);
             runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, 8);
             runtime.Prefs.SetInt(PrefsKeys.QualityLevel, 2);
             runtime.Scenes.LoadScene(SceneNames.FirstMap);
             Measure.Print("render.frame_ms.proving_ground", MedianFrameMs(host));
             Measure.Print("render.draw_calls.proving_ground", g.Stats.DrawCalls);
+            // Read by name, so the suite also builds against a renderer that does not count its batches.
+            if (runtime.UI.Renderer?.GetType().GetProperty("Batches")?.GetValue(runtime.UI.Renderer) is int batches)
+                Measure.Print("render.ui_batches.proving_ground", batches);
+            Measure.Print("render.ui_commands.proving_ground", runtime.UI.DrawList.Commands.Length);
         }
         finally
         {

@@ -39,5 +39,6 @@ if (!runtime.Scenes.Exists(sceneName))
 }
 LaunchOptions.Apply(runtime, cl.Nextbots, cl.Mode, cl.Difficulty, firstSceneIsMenu: sceneName == GameScenes.Menu, language: cl.Language);
 LaunchOptions.SetDebugSwitches(runtime, fps: cl.Fps, console: cl.Console);
+StoredQuality.Apply(runtime);
 
 return AppHosts.Run(runtime, cl, sceneName);

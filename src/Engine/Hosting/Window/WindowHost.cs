@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
+using Flatchase.Engine.Rendering.Raylib;
 using Raylib_cs;
 
 namespace Flatchase.Engine.Hosting.Window;
@@ -63,6 +64,12 @@ public sealed class WindowHost
     /// <summary>The cap in use once the window is open (0 = uncapped).</summary>
     public int FrameRate { get; private set; }
 
+    /// <summary>
+    /// Samples per pixel of the window's framebuffer once it is open: 4 when the quality level and graphics tier in
+    /// force at opening ask for multisampling, 1 otherwise (0 when the driver cannot be asked).
+    /// </summary>
+    public int Multisamples { get; private set; }
+
     /// <summary>Frames run since the window opened.</summary>
     public int FramesRun { get; private set; }
 
@@ -109,8 +116,9 @@ public sealed class WindowHost
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Hidden) flags |= ConfigFlags.HiddenWindow;
-        Graphics graphics = _runtime.Graphics; // make sure rendering exists before the window opens
-        if (graphics.Quality.Current.AntiAliasing > 0 && graphics.Quality.GraphicsTier > 0) flags |= ConfigFlags.Msaa4xHint;
+        // Multisampling is fixed when the window is made: the host's owner puts the stored quality on the runtime first.
+        QualitySettings quality = _runtime.Graphics.Quality;
+        if (quality.Current.AntiAliasing > 0 && quality.GraphicsTier > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, Title);
@@ -121,6 +129,9 @@ public sealed class WindowHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Multisamples = new GlFunctions().FramebufferSamples();
+        _runtime.Log.Info($"Window opened at {Width}x{Height}, quality \"{quality.Current.Name}\" tier {quality.GraphicsTier}, " +
+                          (Multisamples > 1 ? $"multisampling {Multisamples}x" : "multisampling off"));
         FrameRate = FrameRateCap is int cap ? Math.Max(0, cap) : DisplayRefreshRate();
         Raylib.SetTargetFPS(FrameRate);
         _open = true;

@@ -13,11 +13,13 @@ internal sealed unsafe class GlFunctions
     public const uint DepthComponent16 = 0x81A5;
     public const uint RenderbufferDepthSize = 0x8D54;
     public const uint DepthBufferBit = 0x00000100;
+    public const uint Samples = 0x80A9;
 
     private readonly delegate* unmanaged<uint, uint, void> _bindRenderbuffer;
     private readonly delegate* unmanaged<uint, uint, int, int, void> _renderbufferStorage;
     private readonly delegate* unmanaged<uint, uint, int*, void> _getRenderbufferParameteriv;
     private readonly delegate* unmanaged<uint, void> _clear;
+    private readonly delegate* unmanaged<uint, int*, void> _getIntegerv;
 
     public GlFunctions()
     {
@@ -26,6 +28,7 @@ internal sealed unsafe class GlFunctions
         _renderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)Load(lib, "glad_glRenderbufferStorage");
         _getRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)Load(lib, "glad_glGetRenderbufferParameteriv");
         _clear = (delegate* unmanaged<uint, void>)Load(lib, "glad_glClear");
+        _getIntegerv = (delegate* unmanaged<uint, int*, void>)Load(lib, "glad_glGetIntegerv");
     }
 
     /// <summary>True when a renderbuffer's storage can be re-specified (16-bit depth).</summary>
@@ -57,6 +60,15 @@ internal sealed unsafe class GlFunctions
     public void ClearDepth()
     {
         if (_clear != null) _clear(DepthBufferBit);
+    }
+
+    /// <summary>Samples per pixel of the bound framebuffer (1 without multisampling, 0 when it cannot be asked).</summary>
+    public int FramebufferSamples()
+    {
+        if (_getIntegerv == null) return 0;
+        int samples = 0;
+        _getIntegerv(Samples, &samples);
+        return Math.Max(1, samples);
     }
 
     private int QueryDepthBitsBound()

@@ -17,6 +17,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     private const int Padding = 2;
     private const int AtlasWidth = 1024;
 
+    // An opaque white square in the top-left corner: solid quads sample it, so they share the glyphs' texture and batch.
+    private const int WhiteSize = 4;
+
     private readonly Font _font;
     private readonly Logger _log;
     private readonly Dictionary<int, Bitmap> _bitmaps = new();
@@ -33,6 +36,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     public RL.Texture2D Texture => _texture;
 
     public int GlyphCount => _entries.Count;
+
+    /// <summary>Source rectangle inside the opaque white square (its inner texels, so filtering never reaches glyphs).</summary>
+    public static RL.Rectangle WhiteSource => new(1, 1, WhiteSize - 2, WhiteSize - 2);
 
     /// <summary>Brings the atlas up to date with the font's used code points.</summary>
     public void Refresh()
@@ -121,7 +127,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
             if (kv.Value.Width > 0 && kv.Value.Height > 0) order.Add(kv);
         order.Sort(static (a, b) => b.Value.Height.CompareTo(a.Value.Height));
         _entries.Clear();
-        int x = Padding, y = Padding, rowHeight = 0;
+        int x = WhiteSize + Padding, y = Padding, rowHeight = WhiteSize;
         foreach ((int cp, Bitmap b) in order)
         {
             if (x + b.Width + Padding > AtlasWidth)
@@ -134,9 +140,12 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
             x += b.Width + Padding;
             rowHeight = Math.Max(rowHeight, b.Height);
         }
-        int height = Math.Max(1, y + rowHeight + Padding);
+        int height = y + rowHeight + Padding;
         byte[] atlas = new byte[AtlasWidth * height * 2];
         for (int i = 0; i < atlas.Length; i += 2) atlas[i] = 255;
+        for (int row = 0; row < WhiteSize; row++)
+            for (int col = 0; col < WhiteSize; col++)
+                atlas[(row * AtlasWidth + col) * 2 + 1] = 255;
         foreach ((int cp, Bitmap b) in order)
         {
             Entry e = _entries[cp];

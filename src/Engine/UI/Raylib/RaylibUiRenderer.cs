@@ -7,22 +7,44 @@ namespace Flatchase.Engine.UI.Raylib;
 
 /// <summary>
 /// Draws the UI draw list with raylib inside the window host's frame: quads as rectangles or textured quads,
-/// glyphs from one atlas per font, clipping with the scissor.
+/// glyphs from one atlas per font, clipping with the scissor. Solid quads sample the white square of the atlas in
+/// use, so text and panels stay in one batch; a batch ends only where the texture or the clip changes.
 /// </summary>
 public sealed class RaylibUiRenderer : IUiRenderer
 {
     private readonly Logger _log;
     private readonly Dictionary<Font, RaylibFontAtlas> _atlases = new(ReferenceEqualityComparer.Instance);
     private readonly RaylibUiTextures _textures = new();
+    private readonly List<Font> _fonts = new(2);
+    private uint _batchTexture;
+    private RaylibFontAtlas? _batchAtlas;
+    private bool _drawing;
 
     public RaylibUiRenderer(Logger log) => _log = log;
+
+    /// <summary>Batches the last <see cref="Draw"/> needed: one for each change of texture or clip.</summary>
+    public int Batches { get; private set; }
 
     public void Draw(UiDrawList list)
     {
         bool clipping = false;
         UiRect clip = default;
         _textures.NextFrame();
-        foreach (Font f in FontsIn(list)) Atlas(f).Refresh();
+        CollectFonts(list);
+        _batchTexture = 0;
+        _batchAtlas = null;
+        _drawing = false;
+        Batches = 0;
+        for (int i = 0; i < _fonts.Count; i++)
+        {
+            RaylibFontAtlas a = Atlas(_fonts[i]);
+            a.Refresh();
+            if (_batchAtlas is null && a.Texture.Id != 0)
+            {
+                _batchAtlas = a;
+                _batchTexture = a.Texture.Id;
+            }
+        }
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -32,14 +54,17 @@ public sealed class RaylibUiRenderer : IUiRenderer
                 if (clipping) RL.Raylib.EndScissorMode();
                 clipping = c.Clipped;
                 clip = c.Clip;
+                EndBatch();
                 if (clipping)
                     RL.Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
             }
             if (c.Kind == UiDrawKind.Quad) DrawQuad(in c);
             else DrawGlyph(in c);
+            _drawing = true;
         }
         if (clipping) RL.Raylib.EndScissorMode();
         RL.Rlgl.DrawRenderBatchActive();
+        EndBatch();
     }
 
     public void Dispose()
@@ -49,19 +74,32 @@ public sealed class RaylibUiRenderer : IUiRenderer
         _textures.Dispose();
     }
 
-    private IEnumerable<Font> FontsIn(UiDrawList list)
+    private void CollectFonts(UiDrawList list)
     {
+        _fonts.Clear();
         Font? last = null;
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
-        var fonts = new List<Font>(2);
         for (int i = 0; i < commands.Length; i++)
         {
             Font? f = commands[i].Font;
             if (f is null || ReferenceEquals(f, last)) continue;
             last = f;
-            if (!fonts.Contains(f)) fonts.Add(f);
+            if (!_fonts.Contains(f)) _fonts.Add(f);
         }
-        return fonts;
+    }
+
+    // A new texture splits rlgl's draw there; a batch counts once something was drawn in it.
+    private void UseTexture(uint id)
+    {
+        if (id == _batchTexture) return;
+        _batchTexture = id;
+        EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (_drawing) Batches++;
+        _drawing = false;
     }
 
     private RaylibFontAtlas Atlas(Font f)
@@ -80,9 +118,17 @@ public sealed class RaylibUiRenderer : IUiRenderer
         var dest = new RL.Rectangle(c.X, c.Y, c.Width, c.Height);
         if (c.Texture is null || !_textures.TryResolve(c.Texture, out RL.Texture2D tex, out bool bottomFirst))
         {
+            if (_batchAtlas is not null && _batchAtlas.Texture.Id == _batchTexture)
+            {
+                // The batch's atlas has a white square: a solid quad drawn from it keeps the batch going.
+                RL.Raylib.DrawTexturePro(_batchAtlas.Texture, RaylibFontAtlas.WhiteSource, dest, Vector2.Zero, 0f, color);
+                return;
+            }
+            UseTexture(RL.Rlgl.GetTextureIdDefault());
             RL.Raylib.DrawRectanglePro(dest, Vector2.Zero, 0f, color);
             return;
         }
+        UseTexture(tex.Id);
         // Texture coordinates run from the bottom left. A negative source height makes raylib read rows upwards,
         // which shows bottom-row-first data (pictures and render targets) upright.
         float sx = c.U0 * tex.Width, sw = (c.U1 - c.U0) * tex.Width;
@@ -98,6 +144,8 @@ public sealed class RaylibUiRenderer : IUiRenderer
         float k = c.Height / RaylibFontAtlas.BaseSize;
         var source = new RL.Rectangle(e.X, e.Y, e.Width, e.Height);
         var dest = new RL.Rectangle(c.X + e.OffsetX * k, c.Y + e.Top * k, e.Width * k, e.Height * k);
+        UseTexture(atlas.Texture.Id);
+        _batchAtlas = atlas;
         RL.Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, ToRaylib(c.Color));
     }
 
