@@ -38,8 +38,11 @@ public class NextbotWindowTests(ITestOutputHelper output)
         Assert.True(noise > 4, $"no static over the sky (grain {noise:0.0})");
     }
 
-    /// <summary>The face of Grinwell, lit or in the shade, also under the red flash of a catch.</summary>
-    private static bool IsGrinwellYellow(byte r, byte g, byte b) => r > 150 && g > 90 && b < 100 && r > b + 80 && g > b + 40;
+    /// <summary>
+    /// The face of Grinwell, lit or in the shade, under the grey static or the red flash of a catch: yellow keeps
+    /// green close to red, which the brown wood and the grey floor do not.
+    /// </summary>
+    private static bool IsGrinwellYellow(byte r, byte g, byte b) => r > 120 && g > 0.68 * r && r > b + 60 && g > b + 35;
 
     /// <summary>
     /// Mean brightness difference between pixels 7 apart across the top left sky: the sky alone is a smooth
