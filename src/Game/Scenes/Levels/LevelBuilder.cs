@@ -43,6 +43,8 @@ public static class LevelBuilder
         LinkWorld(level);
 
         scene.CreateGameObject("Debug Keys").AddComponent<DebugKeys>();
+        // After the player, so the stored view settings meet a rig that has its base height.
+        scene.CreateGameObject("Stored Settings").AddComponent<StoredSettingsApplier>();
         level.Ads.audioSources = level.Player.Root.GetComponentsInChildren<AudioSource>(includeInactive: true);
         level.Ads.adsObjects = [level.Player.Controls];
     }
