@@ -47,6 +47,8 @@ public sealed partial class GameText
         SettingsReset = "恢复默认",
         QualityNames = ["低", "中", "高"],
         TierNames = ["基础", "标准", "完整"],
+        BestPrefix = "最佳: ",
+        NewBest = "  新纪录!",
         PauseTitle = "已暂停",
         PauseResume = "继续",
         PauseRestart = "重新开始",

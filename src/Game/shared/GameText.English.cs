@@ -46,6 +46,8 @@ public sealed partial class GameText
         SettingsReset = "Reset to defaults",
         QualityNames = ["Low", "Medium", "High"],
         TierNames = ["Basic", "Standard", "Full"],
+        BestPrefix = "Best: ",
+        NewBest = "  New best!",
         PauseTitle = "Paused",
         PauseResume = "Resume",
         PauseRestart = "Restart",

@@ -38,4 +38,8 @@ public sealed partial class GameText
     public string PauseSettings { get; private init; } = "";
     public string PauseMenu { get; private init; } = "";
     public string PauseButton { get; private init; } = "";
+
+    // Best times: the win panel's line and the map chooser's.
+    public string BestPrefix { get; private init; } = "";
+    public string NewBest { get; private init; } = "";
 }
