@@ -45,7 +45,7 @@ public sealed partial class GameText
         SettingsRunToggle = "奔跑键切换",
         SettingsLanguage = "语言",
         SettingsReset = "恢复默认",
-        QualityNames = ["低", "中", "高"],
+        QualityNames = ["最低", "低", "中", "高", "很高", "极致"],
         TierNames = ["基础", "标准", "完整"],
         BestPrefix = "最佳: ",
         NewBest = "  新纪录!",

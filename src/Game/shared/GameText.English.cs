@@ -44,7 +44,7 @@ public sealed partial class GameText
         SettingsRunToggle = "Run key toggles",
         SettingsLanguage = "Language",
         SettingsReset = "Reset to defaults",
-        QualityNames = ["Low", "Medium", "High"],
+        QualityNames = ["Lowest", "Low", "Medium", "High", "Higher", "Ultra"],
         TierNames = ["Basic", "Standard", "Full"],
         BestPrefix = "Best: ",
         NewBest = "  New best!",

@@ -22,7 +22,7 @@ public sealed partial class GameText
     public string SettingsLanguage { get; private init; } = "";
     public string SettingsReset { get; private init; } = "";
 
-    /// <summary>Quality levels 0 to 2 by number.</summary>
+    /// <summary>Quality levels 0 to 5 by number, as the graphics settings list them.</summary>
     public IReadOnlyList<string> QualityNames { get; private init; } = [];
 
     /// <summary>Graphics tiers 0 to 2 by number.</summary>

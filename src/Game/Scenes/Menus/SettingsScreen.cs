@@ -17,10 +17,13 @@ namespace Flatchase.Game.Scenes.Menus;
 public static class SettingsScreen
 {
     /// <summary>Row pitch and the columns' centres (reference pixels from the panel's centre).</summary>
-    public const float RowPitch = 92f, FirstRow = 320f, LeftColumn = -470f, RightColumn = 470f;
+    public const float RowPitch = 92f, FirstRow = 320f, LeftColumn = -470f, RightColumn = 410f;
 
     /// <summary>Width of a slider's track; its centre sits this far right of its column's centre.</summary>
     public const float SliderWidth = 360f, ControlOffset = 170f;
+
+    /// <summary>The width a choose field's options share.</summary>
+    public const float OptionsWidth = 530f;
 
     /// <summary>Where the reset button sits.</summary>
     public static readonly Vector2 ResetCentre = new(560f, -440f);
@@ -53,7 +56,7 @@ public static class SettingsScreen
         b.Slider(0, FovRow, text.SettingsFieldOfView, SettingsNames.FieldOfView, SettingsNames.FieldOfView.PositionOf(SettingsNames.FieldOfView.Default));
         b.Check(0, BobRow, text.SettingsHeadBob, SettingsNames.HeadBob, true);
         b.Check(0, ShakeRow, text.SettingsCameraShake, SettingsNames.CameraShake, true);
-        b.Choose(1, QualityRow, text.SettingsQuality, SettingsNames.Quality, text.QualityNames, reloadOnLanguage);
+        b.Choose(1, QualityRow, text.SettingsQuality, SettingsNames.Quality, text.QualityNames.Take(scene.Runtime.Graphics.Quality.Levels.Count).ToArray(), reloadOnLanguage);
         b.Choose(1, TierRow, text.SettingsGraphicsTier, SettingsNames.GraphicsTier, text.TierNames, reloadOnLanguage);
         b.Check(1, PostRow, text.SettingsPostProcessing, SettingsNames.PostProcessing, scene.Runtime.Prefs.GetInt(PrefsKeys.PostProccessing) == 1);
         b.Check(1, FullscreenRow, text.SettingsFullscreen, SettingsNames.Fullscreen, scene.Runtime.Graphics.Screen.FullScreen);
@@ -136,11 +139,14 @@ public static class SettingsScreen
             Caption(column, row, caption);
             var texts = new Text?[options.Count];
             var buttons = new Button[options.Count];
-            float width = 140f, pitch = 150f;
-            Vector2 first = ControlCentre(column, row) - new Vector2(ControlOffset - 40f - width * 0.5f + 10f, 0f);
+            // The options share the room from just right of the caption to the screen's edge, at most 150 apart.
+            float left = (column == 0 ? LeftColumn : RightColumn) - 50f;
+            float pitch = MathF.Min(150f, OptionsWidth / options.Count), width = pitch - 10f;
+            float fontSize = options.Count > 3 ? UiTheme.SmallOptionSize : UiTheme.NoteSize;
+            float y = FirstRow - row * RowPitch;
             for (int k = 0; k < options.Count; k++)
-                (buttons[k], texts[k]) = UiKit.SettingsOption(scene, panel, name + " " + k.ToString(CultureInfo.InvariantCulture), options[k], UiTheme.NoteSize,
-                    first + new Vector2(k * pitch, 0f), new Vector2(width, 64f));
+                (buttons[k], texts[k]) = UiKit.SettingsOption(scene, panel, name + " " + k.ToString(CultureInfo.InvariantCulture), options[k], fontSize,
+                    new Vector2(left + pitch * (k + 0.5f), y), new Vector2(width, 64f));
             Fields.Add(new SettingsController.ChooseField
             {
                 name = name,

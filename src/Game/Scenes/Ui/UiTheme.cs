@@ -24,6 +24,7 @@ public static class UiTheme
     public const float ConsoleSize = 34f;
     public const float NoteSize = 30f;
     public const float HudButtonSize = 30f;
+    public const float SmallOptionSize = 24f;
 
     /// <summary>Text on light and dark screens.</summary>
     public static readonly Color TextLight = Color.White;

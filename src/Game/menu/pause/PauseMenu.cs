@@ -122,6 +122,7 @@ public sealed class PauseMenu : Behaviour
         }
         _found.Clear();
         if (pausePanel != null) pausePanel.SetActive(true);
+        Log.Info("Level paused");
     }
 
     /// <summary>Ends the pause: time scale, cursor, controls and sounds as they were before it.</summary>
@@ -140,6 +141,7 @@ public sealed class PauseMenu : Behaviour
         foreach (AudioSource s in _held)
             if (s) s.Enabled = true;
         _held.Clear();
+        Log.Info("Level resumed");
     }
 
     /// <summary>Shows the settings screen over the pause screen.</summary>
@@ -148,6 +150,7 @@ public sealed class PauseMenu : Behaviour
         if (!IsPaused || settingsPanel == null) return;
         settingsPanel.SetActive(true);
         if (pausePanel != null) pausePanel.SetActive(false);
+        Log.Info("Pause settings opened");
     }
 
     /// <summary>Back from the settings screen to the pause screen.</summary>

@@ -159,13 +159,13 @@ public sealed class SettingsScreenTests : IDisposable
         using (TestWorld w = Start())
         {
             Open(w);
-            TapOption(w, SettingsNames.Quality, 0);
+            TapOption(w, SettingsNames.Quality, 4);
             TapOption(w, SettingsNames.GraphicsTier, 1);
-            Assert.Equal(0, w.Runtime.Graphics.Quality.Level);
+            Assert.Equal(4, w.Runtime.Graphics.Quality.Level);
             Assert.Equal(1, w.Runtime.Graphics.Quality.GraphicsTier);
         }
         using TestWorld again = Level(Start());
-        Assert.Equal(0, again.Runtime.Graphics.Quality.Level);
+        Assert.Equal(4, again.Runtime.Graphics.Quality.Level);
         Assert.Equal(1, again.Runtime.Graphics.Quality.GraphicsTier);
     }
 
