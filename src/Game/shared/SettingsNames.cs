@@ -24,7 +24,6 @@ public static class SettingsNames
 
     /// <summary>Its key is <see cref="PrefsKeys.RunToggle"/>, which the desktop controls read.</summary>
     public const string RunToggle = "runToggle";
-    public const string TouchControls = "touchControls";
 
     // Choose fields.
     public const string Quality = "quality";
@@ -40,7 +39,7 @@ public static class SettingsNames
         PrefsKeys.SettingsFor(Sensitivity.Name), PrefsKeys.SettingsFor(MasterVolume.Name), PrefsKeys.SettingsFor(EffectsVolume.Name),
         PrefsKeys.SettingsFor(ChaseVolume.Name), PrefsKeys.SettingsFor(FieldOfView.Name), PrefsKeys.SettingsFor(InvertLook),
         PrefsKeys.SettingsFor(HeadBob), PrefsKeys.SettingsFor(CameraShake), PrefsKeys.SettingsFor(PostProcessing),
-        PrefsKeys.SettingsFor(Fullscreen), PrefsKeys.SettingsFor(ShowFps), PrefsKeys.RunToggle, PrefsKeys.SettingsFor(TouchControls),
+        PrefsKeys.SettingsFor(Fullscreen), PrefsKeys.SettingsFor(ShowFps), PrefsKeys.RunToggle,
         PrefsKeys.SettingsFor(Quality), PrefsKeys.SettingsFor(GraphicsTier), PrefsKeys.SettingsFor(Language),
     ];
 

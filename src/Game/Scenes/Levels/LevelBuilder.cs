@@ -45,6 +45,7 @@ public static class LevelBuilder
         LinkWorld(level);
 
         PauseMenuPrefab.Build(level, pause);
+        PostProcessingPrefab.Create(scene);
         scene.CreateGameObject("Debug Keys").AddComponent<DebugKeys>();
         // After the player, so the stored view settings meet a rig that has its base height.
         scene.CreateGameObject("Stored Settings").AddComponent<StoredSettingsApplier>();

@@ -3,6 +3,7 @@ using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
+using Flatchase.Game.effects;
 using Flatchase.Game.menu.settings;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
@@ -170,15 +171,24 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void ThePostProcessingAndFrameRateSwitchesWriteTheirOwnKeys()
+    public void ThePostProcessingAndFrameRateSwitchesWriteTheirOwnKeysAndShowTheirOverlays()
     {
         using TestWorld w = Start();
         SettingsController c = Open(w);
         Assert.False(c.checkBox.Single(b => b.name == SettingsNames.PostProcessing).status); // off by default
+        Level(w);
+        GameObject overlay = w.Scene.FindObjectOfType<PostProcessingSwitch>()!.overlay!;
+        Assert.False(overlay.ActiveSelf);
+
+        w.Runtime.Scenes.LoadScene(SceneNames.Menu);
+        w.Steps(2);
+        c = Open(w);
         Tap(c, SettingsNames.PostProcessing);
         Tap(c, SettingsNames.ShowFps);
         Assert.Equal(1, w.Runtime.Prefs.GetInt(PrefsKeys.PostProccessing));
         Assert.Equal(1, w.Runtime.Prefs.GetInt(PrefsKeys.ShowFps));
+        Level(w);
+        Assert.True(w.Scene.FindObjectOfType<PostProcessingSwitch>()!.overlay!.ActiveSelf);
     }
 
     [Fact]
