@@ -18,6 +18,7 @@ public sealed partial class AudioSource : Behaviour
     [SerializeField] private int _priority = 128;
     [SerializeField] private float _maxDistance = 500f;
     [SerializeField] private float _spatialBlend;
+    [SerializeField] private int _group;
     [SerializeField] private bool _playOnAwake;
 
     private Voice? _voice;
@@ -99,6 +100,17 @@ public sealed partial class AudioSource : Behaviour
         {
             _spatialBlend = Voice.ClampBlend(value);
             if (_voice is not null) _voice.SpatialBlend = _spatialBlend;
+        }
+    }
+
+    /// <summary>The mixer's voice group whose volume scales this source (0..3, 0 by default).</summary>
+    public int Group
+    {
+        get => _group;
+        set
+        {
+            _group = Voice.ClampGroup(value);
+            if (_voice is not null) _voice.Group = _group;
         }
     }
 
@@ -197,6 +209,7 @@ public sealed partial class AudioSource : Behaviour
         voice.Priority = _priority;
         voice.MaxDistance = _maxDistance;
         voice.SpatialBlend = _spatialBlend;
+        voice.Group = _group;
     }
 
     private void ReleaseVoices()

@@ -26,6 +26,7 @@ public sealed class Mixer
     private int _voiceLimit;
     private int _sampleRate;
     private float _masterVolume = 1f;
+    private readonly float[] _groupVolumes = [1f, 1f, 1f, 1f];
 
     public Mixer(int sampleRate = DefaultSampleRate, int voiceLimit = DefaultVoiceLimit)
     {
@@ -56,6 +57,19 @@ public sealed class Mixer
     {
         get => _masterVolume;
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Number of voice groups; a voice's group volume multiplies its own.</summary>
+    public const int GroupCount = 4;
+
+    /// <summary>The volume of voice group <paramref name="group"/> (0..1; 1 by default); 0 outside the groups.</summary>
+    public float GroupVolume(int group) => (uint)group < GroupCount ? _groupVolumes[group] : 0f;
+
+    /// <summary>Sets the volume of voice group <paramref name="group"/>, clamped to 0..1; a group outside 0..<see cref="GroupCount"/> − 1 is ignored.</summary>
+    public void SetGroupVolume(int group, float volume)
+    {
+        if ((uint)group >= GroupCount) return;
+        _groupVolumes[group] = Voice.ClampVolume(volume);
     }
 
     /// <summary>Where the listener stands (world space).</summary>

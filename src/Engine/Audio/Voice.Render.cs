@@ -135,18 +135,19 @@ public sealed partial class Voice
         out float ll, out float lr, out float rl, out float rr)
     {
         float blend = _spatialBlend;
+        float volume = _volume * Mixer.GroupVolume(_group);
         float left3, right3;
         if (blend > 0f) (left3, right3) = Spatializer.Gains(Position, listener, listenerRight, _maxDistance);
         else (left3, right3) = (0f, 0f);
-        float flat = (1f - blend) * _volume;
+        float flat = (1f - blend) * volume;
         if (channels == 1)
         {
-            ll = flat + blend * _volume * left3;
-            rr = flat + blend * _volume * right3;
+            ll = flat + blend * volume * left3;
+            rr = flat + blend * volume * right3;
             lr = rl = 0f;
             return;
         }
-        float half = 0.5f * blend * _volume;
+        float half = 0.5f * blend * volume;
         ll = flat + half * left3;
         lr = half * left3;
         rl = half * right3;

@@ -20,6 +20,7 @@ public sealed partial class Voice
     private int _priority = 128;
     private float _maxDistance = 500f;
     private float _spatialBlend;
+    private int _group;
 
     /// <summary>Read position in clip frames.</summary>
     internal double Frame;
@@ -82,6 +83,13 @@ public sealed partial class Voice
         set => _spatialBlend = ClampBlend(value);
     }
 
+    /// <summary>The mixer group whose volume scales this voice, 0..<see cref="Mixer.GroupCount"/> − 1; 0 by default.</summary>
+    public int Group
+    {
+        get => _group;
+        set => _group = ClampGroup(value);
+    }
+
     /// <summary>World position used by the 3D part.</summary>
     public Vector3 Position { get; set; }
 
@@ -128,7 +136,7 @@ public sealed partial class Voice
     {
         Stop();
         _clip = null;
-        (_volume, _pitch, _priority, _maxDistance, _spatialBlend) = (1f, 1f, 128, 500f, 0f);
+        (_volume, _pitch, _priority, _maxDistance, _spatialBlend, _group) = (1f, 1f, 128, 500f, 0f, 0);
         Loop = false;
         IsPaused = false;
         Position = Vector3.Zero;
@@ -148,6 +156,8 @@ public sealed partial class Voice
     }
 
     internal static float ClampVolume(float v) => Clamp(v, 0f, 1f, 0f);
+
+    internal static int ClampGroup(int v) => Math.Clamp(v, 0, Mixer.GroupCount - 1);
 
     internal static float ClampPitch(float v) => Clamp(v, 0f, MaxPitch, 1f);
 

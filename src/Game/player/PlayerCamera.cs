@@ -27,6 +27,9 @@ public sealed class PlayerCamera : Behaviour, IDragHandler
     /// <summary>The object turned for yaw: the player's body, so walking follows the view.</summary>
     public GameObject? cameraBody;
 
+    /// <summary>True turns vertical look the other way: dragging up looks down.</summary>
+    public bool invertLook;
+
     public Scrollbar? sensitivityBar;
     public Text? sensitivityText;
 
@@ -62,7 +65,7 @@ public sealed class PlayerCamera : Behaviour, IDragHandler
     public void Look(Vector2 delta)
     {
         if (cameraBody != null) cameraBody.Transform.Rotate(Vector3.UnitY, delta.X * sens.Y, Space.Self);
-        cameraRot = LookStep.Pitch(cameraRot, delta.Y, sens.X, cameraRotHorizonLock);
+        cameraRot = LookStep.Pitch(cameraRot, invertLook ? -delta.Y : delta.Y, sens.X, cameraRotHorizonLock);
         if (cameraPos != null) cameraPos.rotX = cameraRot;
     }
 }

@@ -31,6 +31,9 @@ public sealed class PlayerCameraTransform : Behaviour
     /// <summary>How much each turning point moves toward zero per swing.</summary>
     public float shakeSize = 0.01f;
 
+    /// <summary>False keeps the camera still: shakes are ignored and a running one stops at once.</summary>
+    public bool shakeEnabled = true;
+
     private bool lockX = true;
     private bool lockY = true;
     private bool lockZ = true;
@@ -40,6 +43,7 @@ public sealed class PlayerCameraTransform : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (!shakeEnabled) shakeVelocity = _shakeVelocity = Vector3.Zero;
         ShakeAxis.Step(ref _shakeVelocity.X, ref shakeVelocity.X, ref lockX, dt, shakeSpeed, shakeSize);
         ShakeAxis.Step(ref _shakeVelocity.Y, ref shakeVelocity.Y, ref lockY, dt, shakeSpeed, shakeSize);
         ShakeAxis.Step(ref _shakeVelocity.Z, ref shakeVelocity.Z, ref lockZ, dt, shakeSpeed, shakeSize);
@@ -49,6 +53,7 @@ public sealed class PlayerCameraTransform : Behaviour
     /// <summary>Starts a shake whose first turning points are the argument's components.</summary>
     public void Shake(Vector3 _shakeVelocity)
     {
+        if (!shakeEnabled) return;
         lockY = true;
         shakeVelocity = _shakeVelocity;
     }

@@ -37,6 +37,15 @@ public sealed class PlayerHeadBob : Engine.Core.Behaviour
     public Player? scr_Player;
     public PlayerSounds? scr_PlayerSteps;
 
+    /// <summary>Switches the bob; switching it off puts the rig back at its base height with no roll.</summary>
+    public void SetBobEnabled(bool on)
+    {
+        bobEnabled = on;
+        if (on || headBob == null) return;
+        headBob.RotZ = 0f;
+        headBob.localPosition = new System.Numerics.Vector3(0f, startBobVertical, headBob.localPosition.Z);
+    }
+
     protected override void Start()
     {
         scr_PlayerSteps = GetComponent<PlayerSounds>();

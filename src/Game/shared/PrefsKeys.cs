@@ -92,6 +92,12 @@ public static class PrefsKeys
     /// <summary>I: 1 shows the frame rate in a corner of every scene; absent: 0, hidden.</summary>
     public const string ShowFps = "SHOWFPS";
 
+    /// <summary>
+    /// Prefix of the F key "best run time in seconds on a map, in a mode, at a difficulty"; see
+    /// <see cref="BestTimeFor"/>. Coins and escape keep the fastest win, survival the longest time alive; absent: no record.
+    /// </summary>
+    public const string BestTime = "BESTTIME";
+
     /// <summary>Suffix of a settings control's key: its name followed by this.</summary>
     public const string SettingsSuffix = "_SETTINGS";
 
@@ -109,6 +115,10 @@ public static class PrefsKeys
 
     /// <summary>"bhopMode" followed by the decimal game mode.</summary>
     public static string BhopModeFor(int gameMode) => BhopMode + gameMode.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"BESTTIME_" followed by the map's scene name, "_", the decimal game mode, "_" and the decimal difficulty.</summary>
+    public static string BestTimeFor(string map, int gameMode, int difficulty) =>
+        BestTime + "_" + map + "_" + gameMode.ToString(CultureInfo.InvariantCulture) + "_" + difficulty.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The key of a settings control: its name followed by "_SETTINGS".</summary>
     public static string SettingsFor(string controlName) => controlName + SettingsSuffix;

@@ -4,6 +4,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Game.match;
 using Flatchase.Game.menu.ads;
 using Flatchase.Game.menu.debug;
+using Flatchase.Game.menu.pause;
 using Flatchase.Game.menu.settings;
 using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Prefabs;
@@ -29,6 +30,7 @@ public static class LevelBuilder
         // Bakes after the start-up switched the mode's obstacles on.
         scene.CreateGameObject("Navigation").AddComponent<LevelNavigation>();
 
+        PauseMenu pause = PauseMenuPrefab.CreateEarly(scene);
         level.Player = PlayerPrefab.Create(scene, map.PlayerStart, 0f);
         level.Player.Player.undergroundlevel = map.UndergroundLevel;
 
@@ -43,7 +45,11 @@ public static class LevelBuilder
         MapSpawnTable.Place(level);
         LinkWorld(level);
 
+        PauseMenuPrefab.Build(level, pause);
+        PostProcessingPrefab.Create(scene);
         scene.CreateGameObject("Debug Keys").AddComponent<DebugKeys>();
+        // After the player, so the stored view settings meet a rig that has its base height.
+        scene.CreateGameObject("Stored Settings").AddComponent<StoredSettingsApplier>();
         level.Ads.audioSources = level.Player.Root.GetComponentsInChildren<AudioSource>(includeInactive: true);
         level.Ads.adsObjects = [level.Player.Controls];
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
+using Flatchase.Game.match;
 using Flatchase.Game.menu.choosers;
 using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Ui;
@@ -37,7 +38,7 @@ public static partial class MenuScene
             for (int i = 0; i < m.Maps.Maps.Count; i++)
             {
                 MapEntry map = m.Maps.Maps[i];
-                c.iconPanelObjects.Add(new IconChoosePanel.IconPanelObject { name = map.Name, prefsKeyName = map.Name, texture = m.Backgrounds.At(i)?.back });
+                c.iconPanelObjects.Add(new IconChoosePanel.IconPanelObject { name = map.Name + BestLine(m, map.Name), prefsKeyName = map.Name, texture = m.Backgrounds.At(i)?.back });
             }
         });
         BackButton(m, panel);
@@ -72,6 +73,14 @@ public static partial class MenuScene
         characters.createPanel = panel;
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A second line under a map's name with its best time in the stored mode and difficulty, or nothing without one.</summary>
+    private static string BestLine(MenuContext m, string map)
+    {
+        Engine.Storage.SettingsStore prefs = m.Scene.Runtime.Prefs;
+        float? best = BestTimes.Best(prefs, map, prefs.GetInt(PrefsKeys.GameMode), prefs.GetInt(PrefsKeys.DifficultyLevel));
+        return best is float b ? "\n" + m.Text.BestPrefix + BestTimes.Format(b) : "";
     }
 
     private static NextbotPanel CharacterChooser(MenuContext m)

@@ -10,11 +10,14 @@ public static partial class MenuScene
 {
     /// <summary>Where the main screen's controls sit, for tests and the window tests' clicks (reference pixels from the centre).</summary>
     public static readonly Vector2 PlayCentre = new(0f, -215f);
-    public static readonly Vector2 LanguageCentre = new(-500f, -405f);
-    public static readonly Vector2 FpsCentre = new(0f, -405f);
-    public static readonly Vector2 QuitCentre = new(500f, -405f);
+    public static readonly Vector2 LanguageCentre = new(-690f, -405f);
+    public static readonly Vector2 FpsCentre = new(-230f, -405f);
+    public static readonly Vector2 SettingsCentre = new(230f, -405f);
+    public static readonly Vector2 QuitCentre = new(690f, -405f);
 
-    private static (GameObject Main, Button Play) MainScreen(MenuContext m)
+    private static readonly Vector2 SmallButton = new(420f, 90f);
+
+    private static (GameObject Main, Button Play, Button Settings) MainScreen(MenuContext m)
     {
         Scene scene = m.Scene;
         GameObject main = UiKit.Fill(scene, m.Canvas, "Main");
@@ -41,13 +44,14 @@ public static partial class MenuScene
         play.OnClick.AddListener(m.Panels, static p => p.BeginChoices());
 
         MenuOptions options = main.AddComponent<MenuOptions>(o => o.table = m.Text);
-        Button language = UiKit.Button(scene, t, "Language", m.Text.MenuLanguage, UiTheme.SmallButtonSize, LanguageCentre, new Vector2(460f, 90f), UiTheme.MenuFace, UiTheme.TextDark);
+        Button language = UiKit.Button(scene, t, "Language", m.Text.MenuLanguage, UiTheme.SmallButtonSize, LanguageCentre, SmallButton, UiTheme.MenuFace, UiTheme.TextDark);
         language.OnClick.AddListener(options, static o => o.ToggleLanguage());
-        Button fps = UiKit.Button(scene, t, "Frame Rate", m.Text.MenuFpsOff, UiTheme.SmallButtonSize, FpsCentre, new Vector2(460f, 90f), UiTheme.MenuFace, UiTheme.TextDark);
+        Button fps = UiKit.Button(scene, t, "Frame Rate", m.Text.MenuFpsOff, UiTheme.SmallButtonSize, FpsCentre, SmallButton, UiTheme.MenuFace, UiTheme.TextDark);
         fps.OnClick.AddListener(options, static o => o.ToggleFps());
         options.fpsCaption = UiKit.CaptionOf(fps);
-        Button quit = UiKit.Button(scene, t, "Quit", m.Text.MenuQuit, UiTheme.SmallButtonSize, QuitCentre, new Vector2(460f, 90f), UiTheme.MenuFace, UiTheme.TextDark);
+        Button quit = UiKit.Button(scene, t, "Quit", m.Text.MenuQuit, UiTheme.SmallButtonSize, QuitCentre, SmallButton, UiTheme.MenuFace, UiTheme.TextDark);
         quit.OnClick.AddListener(m.Menu, static menu => menu.Quit());
-        return (main, play);
+        Button settings = UiKit.Button(scene, t, "Settings", m.Text.MenuSettings, UiTheme.SmallButtonSize, SettingsCentre, SmallButton, UiTheme.MenuFace, UiTheme.TextDark);
+        return (main, play, settings);
     }
 }

@@ -39,6 +39,7 @@ public static partial class MenuScene
         GameObject root = scene.CreateGameObject("Menu");
         root.AddComponent<PlayerPrefsLoader>(PlayerPrefsLoader.UseDefaults);
         root.AddComponent<AdsLoader>();
+        root.AddComponent<StoredSettingsApplier>();
 
         GameObject canvasObject = scene.CreateGameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -67,7 +68,7 @@ public static partial class MenuScene
             b.mapsAttributes = m.Backgrounds;
         });
 
-        (GameObject main, Button play) = MainScreen(m);
+        (GameObject main, Button play, Button settingsButton) = MainScreen(m);
         m.Panels.mainScreen = main;
         (MapsChoosePanel mapChooser, Button mapsNext) = MapChooser(m);
         NextbotPanel characters = CharacterChooser(m);
@@ -81,6 +82,10 @@ public static partial class MenuScene
         m.Panels.panels.InsertRange(ModePanel, [mode.GameObject, level.GameObject, nextbots.GameObject]);
         m.Panels.optionChoosers.AddRange([mode, level, nextbots]);
         m.Panels.panels.Add(CreateScreen(m, characters));
+        GameObject settings = SettingsPanel(m);
+        m.Panels.panels.Add(settings);
+        int settingsIndex = m.Panels.panels.Count - 1;
+        settingsButton.OnClick.AddListener(m.Panels, p => p.Open(settingsIndex));
         m.Panels.disclaimer = DisclaimerScreen(m);
 
         Image glow = UiKit.Panel(scene, m.Canvas, "Focus", UiTheme.FocusGlow, static r => r.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), takesTaps: false);
@@ -103,6 +108,16 @@ public static partial class MenuScene
         UiKit.Panel(m.Scene, back.Transform, "Dim", UiTheme.Dim, static r => r.Stretch(), takesTaps: false);
         UiKit.Label(m.Scene, back.Transform, "Title", title, UiTheme.LoadingSize, new Vector2(0f, 430f), new Vector2(1400f, 110f), UiTheme.Gold, wrap: false);
         return back.GameObject;
+    }
+
+    /// <summary>The settings screen over the blurred map, with its "Back" control; built switched off.</summary>
+    private static GameObject SettingsPanel(MenuContext m)
+    {
+        GameObject panel = PanelScreen(m, "Settings Panel", m.Text.SettingsTitle);
+        SettingsScreen.Fill(m.Scene, panel.Transform, m.Text, reloadOnLanguage: true);
+        BackButton(m, panel);
+        panel.SetActive(false);
+        return panel;
     }
 
     /// <summary>The panel's "Back" control (bottom left), which returns to the main screen.</summary>

@@ -38,6 +38,15 @@ public static class DeathOverlay
         UiKit.Panel(scene, root.Transform, "Tint", Tint, static r => r.Stretch(), takesTaps: false);
         UiKit.Label(scene, root.Transform, "Headline", text.DeathHeadline, UiTheme.HeadlineSize, new Vector2(0f, 300f), new Vector2(1400f, 170f));
         Text countdown = UiKit.Label(scene, root.Transform, "Countdown", "", UiTheme.CountdownSize, new Vector2(0f, 185f), new Vector2(1400f, 70f));
+        Text best = UiKit.Label(scene, root.Transform, "Best", "", UiTheme.BodySize, new Vector2(0f, 120f), new Vector2(1400f, 60f), UiTheme.Gold, wrap: false);
+        best.GameObject.AddComponent<BestTimeText>(b =>
+        {
+            b.timer = level.Timer;
+            b.label = best;
+            b.bestPrefix = text.BestPrefix;
+            b.newBest = text.NewBest;
+            b.survival = true;
+        });
         root.AddComponent<RespawnCountdown>(c =>
         {
             c.controller = level.Respawn;

@@ -7,6 +7,7 @@ using Flatchase.Engine.Physics;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
+using Flatchase.Game.shared;
 using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Maps;
 
@@ -53,6 +54,7 @@ public static class NextbotPrefab
         {
             s.Loop = true;
             s.SpatialBlend = 1f;
+            s.Group = AudioGroups.Chase;
         });
         root.AddComponent<Rigidbody>(b =>
         {

@@ -53,8 +53,17 @@ public sealed class WinPanel
             r.prefix = text.WinTimePrefix;
         });
 
-        Button restart = UiKit.Button(scene, box, "Restart Button", text.WinRestart, UiTheme.ButtonSize, new Vector2(-200f, -160f), new Vector2(340f, 120f));
-        Button menu = UiKit.Button(scene, box, "Menu Button", text.WinMenu, UiTheme.ButtonSize, new Vector2(200f, -160f), new Vector2(340f, 120f));
+        Text best = UiKit.Label(scene, box, "Best", "", UiTheme.BodySize, new Vector2(0f, -55f), new Vector2(860f, UiTheme.BodySize * 1.4f), UiTheme.Gold, wrap: false);
+        best.GameObject.AddComponent<BestTimeText>(b =>
+        {
+            b.timer = timer;
+            b.label = best;
+            b.bestPrefix = text.BestPrefix;
+            b.newBest = text.NewBest;
+        });
+
+        Button restart = UiKit.Button(scene, box, "Restart Button", text.WinRestart, UiTheme.ButtonSize, new Vector2(-200f, -185f), new Vector2(340f, 110f));
+        Button menu = UiKit.Button(scene, box, "Menu Button", text.WinMenu, UiTheme.ButtonSize, new Vector2(200f, -185f), new Vector2(340f, 110f));
         return new WinPanel(root, time, restart, menu);
     }
 }

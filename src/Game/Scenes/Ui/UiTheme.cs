@@ -24,6 +24,7 @@ public static class UiTheme
     public const float ConsoleSize = 34f;
     public const float NoteSize = 30f;
     public const float HudButtonSize = 30f;
+    public const float SmallOptionSize = 24f;
 
     /// <summary>Text on light and dark screens.</summary>
     public static readonly Color TextLight = Color.White;
@@ -75,4 +76,9 @@ public static class UiTheme
 
     /// <summary>The empty part of a bar.</summary>
     public static readonly Color BarTrack = new(1f, 1f, 1f, 0.15f);
+
+    /// <summary>A settings slider: its track, its handle's share of the track and the width of its value text.</summary>
+    public static readonly Color SliderTrack = new(1f, 1f, 1f, 0.25f);
+    public const float SliderHandleSize = 0.08f;
+    public const float SliderValueWidth = 110f;
 }

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Rendering;
+using Flatchase.Engine.UI;
+using Flatchase.Game.menu.settings;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
+
+namespace Flatchase.Game.Scenes.Menus;
+
+/// <summary>
+/// Fills a full-screen panel with the settings: look, sound and view on the left, graphics and controls on the
+/// right, reset at the bottom. Every control calls its <see cref="SettingsController"/> with its own name; each
+/// target sits on its own child object of the panel's "Targets".
+/// </summary>
+public static class SettingsScreen
+{
+    /// <summary>Row pitch and the columns' centres (reference pixels from the panel's centre).</summary>
+    public const float RowPitch = 92f, FirstRow = 320f, LeftColumn = -470f, RightColumn = 410f;
+
+    /// <summary>Width of a slider's track; its centre sits this far right of its column's centre.</summary>
+    public const float SliderWidth = 360f, ControlOffset = 170f;
+
+    /// <summary>The width a choose field's options share.</summary>
+    public const float OptionsWidth = 530f;
+
+    /// <summary>Where the reset button sits.</summary>
+    public static readonly Vector2 ResetCentre = new(560f, -440f);
+
+    /// <summary>The centre of row <paramref name="row"/>'s control in column <paramref name="column"/> (0 left, 1 right).</summary>
+    public static Vector2 ControlCentre(int column, int row) => new((column == 0 ? LeftColumn : RightColumn) + ControlOffset, FirstRow - row * RowPitch);
+
+    /// <summary>Where a slider's value <paramref name="v"/> (0..1) sits on screen, for clicks.</summary>
+    public static Vector2 SliderPoint(int column, int row, float v)
+    {
+        Vector2 c = ControlCentre(column, row);
+        float travel = SliderWidth * (1f - UiTheme.SliderHandleSize);
+        return new Vector2(c.X - travel * 0.5f + v * travel, c.Y);
+    }
+
+    /// <summary>Rows of the left column and the right column.</summary>
+    public const int SensitivityRow = 0, InvertRow = 1, MasterRow = 2, EffectsRow = 3, ChaseRow = 4, FovRow = 5, BobRow = 6, ShakeRow = 7;
+    public const int QualityRow = 0, TierRow = 1, PostRow = 2, FullscreenRow = 3, FpsRow = 4, RunRow = 5, LanguageRow = 6;
+
+    /// <summary>Builds the controls on <paramref name="panel"/>; a language change rebuilds the scene when <paramref name="reloadOnLanguage"/>.</summary>
+    public static SettingsController Fill(Scene scene, Transform panel, GameText text, bool reloadOnLanguage)
+    {
+        GameObject targets = scene.CreateGameObject("Targets", panel);
+        var b = new Rows(scene, panel, targets.Transform);
+        b.Slider(0, SensitivityRow, text.SettingsSensitivity, SettingsNames.Sensitivity, SettingsNames.Sensitivity.PositionOf(SettingsNames.Sensitivity.Default));
+        b.Check(0, InvertRow, text.SettingsInvertLook, SettingsNames.InvertLook, false);
+        b.Slider(0, MasterRow, text.SettingsMasterVolume, SettingsNames.MasterVolume, 1f);
+        b.Slider(0, EffectsRow, text.SettingsEffectsVolume, SettingsNames.EffectsVolume, 1f);
+        b.Slider(0, ChaseRow, text.SettingsChaseVolume, SettingsNames.ChaseVolume, 1f);
+        b.Slider(0, FovRow, text.SettingsFieldOfView, SettingsNames.FieldOfView, SettingsNames.FieldOfView.PositionOf(SettingsNames.FieldOfView.Default));
+        b.Check(0, BobRow, text.SettingsHeadBob, SettingsNames.HeadBob, true);
+        b.Check(0, ShakeRow, text.SettingsCameraShake, SettingsNames.CameraShake, true);
+        b.Choose(1, QualityRow, text.SettingsQuality, SettingsNames.Quality, text.QualityNames.Take(scene.Runtime.Graphics.Quality.Levels.Count).ToArray(), reloadOnLanguage);
+        b.Choose(1, TierRow, text.SettingsGraphicsTier, SettingsNames.GraphicsTier, text.TierNames, reloadOnLanguage);
+        b.Check(1, PostRow, text.SettingsPostProcessing, SettingsNames.PostProcessing, scene.Runtime.Prefs.GetInt(PrefsKeys.PostProccessing) == 1);
+        b.Check(1, FullscreenRow, text.SettingsFullscreen, SettingsNames.Fullscreen, scene.Runtime.Graphics.Screen.FullScreen);
+        b.Check(1, FpsRow, text.SettingsShowFps, SettingsNames.ShowFps, scene.Runtime.Prefs.GetInt(PrefsKeys.ShowFps) == 1);
+        b.Check(1, RunRow, text.SettingsRunToggle, SettingsNames.RunToggle, false);
+        b.Choose(1, LanguageRow, text.SettingsLanguage, SettingsNames.Language, GameText.LanguageNames, reloadOnLanguage);
+        b.Reset(text.SettingsReset);
+
+        SettingsController controller = panel.GameObject.AddComponent<SettingsController>(c =>
+        {
+            c.scrollbar = b.Scrollbars.ToArray();
+            c.button = b.Buttons.ToArray();
+            c.checkBox = b.CheckBoxes.ToArray();
+            c.chooseField = b.Fields.ToArray();
+        });
+        foreach (Action<SettingsController> wire in b.Wiring) wire(controller);
+        return controller;
+    }
+
+    /// <summary>Builds the rows and collects the controller's arrays and the controls' wiring.</summary>
+    private sealed class Rows(Scene scene, Transform panel, Transform targets)
+    {
+        public List<SettingsController.SettingsScrollbar> Scrollbars { get; } = [];
+        public List<SettingsController.SettingsButton> Buttons { get; } = [];
+        public List<SettingsController.SettingsCheckBox> CheckBoxes { get; } = [];
+        public List<SettingsController.ChooseField> Fields { get; } = [];
+        public List<Action<SettingsController>> Wiring { get; } = [];
+
+        private void Caption(int column, int row, string caption)
+        {
+            float x = (column == 0 ? LeftColumn : RightColumn) - 190f;
+            UiKit.Label(scene, panel, caption, caption, UiTheme.BodySize,
+                r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(x, FirstRow - row * RowPitch), new Vector2(420f, 80f)), UiTheme.TextLight, TextAnchor.MiddleLeft, wrap: false);
+        }
+
+        private GameObject Target<T>(string name, Action<T> init) where T : Component, new()
+        {
+            GameObject go = scene.CreateGameObject(name, targets);
+            go.AddComponent(init);
+            return go;
+        }
+
+        public void Slider(int column, int row, string caption, SettingsRange range, float scenePosition)
+        {
+            Caption(column, row, caption);
+            Scrollbar bar = UiKit.Slider(scene, panel, range.Name, ControlCentre(column, row), new Vector2(SliderWidth, 36f), out Text value);
+            bar.SetValueWithoutNotify(scenePosition);
+            value.Content = SettingsController.Shown(range.From + scenePosition * (range.To - range.From));
+            Scrollbars.Add(new SettingsController.SettingsScrollbar
+            {
+                name = range.Name,
+                settingsObject = Target<SliderSetting>(range.Name, t => t.setting = range.Name),
+                scrollbar = bar,
+                scrollbarText = value,
+                from = range.From,
+                to = range.To,
+                multiplier = range.Multiplier,
+            });
+            string name = range.Name;
+            Wiring.Add(c => bar.OnValueChanged.AddListener(c, (cc, _) => cc.OnSettings(name)));
+        }
+
+        public void Check(int column, int row, string caption, string name, bool sceneState)
+        {
+            Caption(column, row, caption);
+            Button box = UiKit.CheckBox(scene, panel, name, ControlCentre(column, row) - new Vector2(ControlOffset - 40f, 0f), 60f, out Image check);
+            check.Enabled = sceneState;
+            CheckBoxes.Add(new SettingsController.SettingsCheckBox
+            {
+                name = name,
+                settingsObject = Target<SwitchSetting>(name, t => t.setting = name),
+                status = sceneState,
+                check = check,
+            });
+            Wiring.Add(c => box.OnClick.AddListener(c, cc => cc.OnSettings(name)));
+        }
+
+        public void Choose(int column, int row, string caption, string name, IReadOnlyList<string> options, bool reloadOnLanguage)
+        {
+            Caption(column, row, caption);
+            var texts = new Text?[options.Count];
+            var buttons = new Button[options.Count];
+            // The options share the room from just right of the caption to the screen's edge, at most 150 apart.
+            float left = (column == 0 ? LeftColumn : RightColumn) - 50f;
+            float pitch = MathF.Min(150f, OptionsWidth / options.Count), width = pitch - 10f;
+            float fontSize = options.Count > 3 ? UiTheme.SmallOptionSize : UiTheme.NoteSize;
+            float y = FirstRow - row * RowPitch;
+            for (int k = 0; k < options.Count; k++)
+                (buttons[k], texts[k]) = UiKit.SettingsOption(scene, panel, name + " " + k.ToString(CultureInfo.InvariantCulture), options[k], fontSize,
+                    new Vector2(left + pitch * (k + 0.5f), y), new Vector2(width, 64f));
+            Fields.Add(new SettingsController.ChooseField
+            {
+                name = name,
+                settingsObject = Target<OptionSetting>(name, t => (t.setting, t.reloadOnLanguage) = (name, reloadOnLanguage)),
+                option = texts,
+            });
+            Wiring.Add(c =>
+            {
+                foreach (Button b in buttons) b.OnClick.AddListener(c, cc => cc.OnSettings(name));
+            });
+        }
+
+        public void Reset(string caption)
+        {
+            Button reset = UiKit.Button(scene, panel, SettingsNames.Reset, caption, UiTheme.SmallButtonSize, ResetCentre, new Vector2(440f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
+            Buttons.Add(new SettingsController.SettingsButton { name = SettingsNames.Reset, settingsObject = Target<ResetSetting>(SettingsNames.Reset, static _ => { }) });
+            Wiring.Add(c => reset.OnClick.AddListener(c, static cc => cc.OnSettings(SettingsNames.Reset)));
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.UI;
+using Flatchase.Game.menu.pause;
+using Flatchase.Game.Scenes.Levels;
+using Flatchase.Game.Scenes.Menus;
+using Flatchase.Game.Scenes.Ui;
+using Flatchase.Game.shared;
+
+namespace Flatchase.Game.Scenes.Prefabs;
+
+/// <summary>
+/// The level's pause: the <see cref="PauseMenu"/> (made early, before the player's controls) and, once the level
+/// is built, its own canvas over everything with the pause screen, the settings screen and the HUD's pause button.
+/// </summary>
+public static class PauseMenuPrefab
+{
+    /// <summary>Above the HUD, the win panel and the death overlay.</summary>
+    public const int SortingOrder = 40;
+
+    /// <summary>Centres of the pause screen's buttons, top to bottom (reference pixels from the centre).</summary>
+    public static readonly Vector2 ResumeCentre = new(0f, 120f), RestartCentre = new(0f, 0f), SettingsCentre = new(0f, -120f), MenuCentre = new(0f, -240f);
+
+    /// <summary>The HUD's pause button: its offset from the top right corner and its size.</summary>
+    public static readonly Vector2 HudButtonOffset = new(-110f, -60f), HudButtonSize = new(180f, 80f);
+
+    /// <summary>The component, created before the player so it reads the cursor before the controls' own Esc.</summary>
+    public static PauseMenu CreateEarly(Scene scene) => scene.CreateGameObject("Pause").AddComponent<PauseMenu>();
+
+    /// <summary>Builds the screens and links the pause to the level's player, screens and scene manager.</summary>
+    public static void Build(LevelContext level, PauseMenu pause)
+    {
+        Scene scene = level.Scene;
+        GameText text = GameText.Of(scene.Runtime);
+        pause.GameObject.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+        Transform root = pause.Transform;
+
+        Image screen = UiKit.Panel(scene, root, "Pause Screen", UiTheme.Dim, static r => r.Stretch());
+        UiKit.Label(scene, screen.Transform, "Title", text.PauseTitle, UiTheme.HeadlineSize, new Vector2(0f, 330f), new Vector2(1400f, 170f), UiTheme.Gold, wrap: false);
+        Button Row(string name, string caption, Vector2 centre) =>
+            UiKit.Button(scene, screen.Transform, name, caption, UiTheme.ButtonSize, centre, new Vector2(520f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
+        Row("Resume", text.PauseResume, ResumeCentre).OnClick.AddListener(pause, static p => p.Resume());
+        Row("Restart", text.PauseRestart, RestartCentre).OnClick.AddListener(pause, static p => p.Restart());
+        Row("Settings", text.PauseSettings, SettingsCentre).OnClick.AddListener(pause, static p => p.OpenSettings());
+        Row("Menu", text.PauseMenu, MenuCentre).OnClick.AddListener(pause, static p => p.GoMenu());
+
+        Image settings = UiKit.Panel(scene, root, "Pause Settings", UiTheme.PanelBox, static r => r.Stretch());
+        UiKit.Label(scene, settings.Transform, "Title", text.SettingsTitle, UiTheme.LoadingSize, new Vector2(0f, 430f), new Vector2(1400f, 110f), UiTheme.Gold, wrap: false);
+        SettingsScreen.Fill(scene, settings.Transform, text, reloadOnLanguage: false);
+        Button back = UiKit.Button(scene, settings.Transform, "Back", text.Back, UiTheme.SmallButtonSize, new Vector2(-560f, -440f), new Vector2(360f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
+        back.OnClick.AddListener(pause, static p => p.CloseSettings());
+
+        if (level.Player is { } player)
+        {
+            Button hud = UiKit.Button(scene, player.Controls.Transform, "Pause Button", text.PauseButton, UiTheme.HudButtonSize,
+                r => r.Set(Vector2.One, Vector2.One, HudButtonOffset, HudButtonSize), UiTheme.Band);
+            hud.OnClick.AddListener(pause, static p => p.Pause());
+            pause.player = player.Player;
+            pause.controls = player.Desktop;
+        }
+        pause.pausePanel = screen.GameObject;
+        pause.settingsPanel = settings.GameObject;
+        pause.ads = level.Ads;
+        pause.sceneManager = level.SceneManager;
+        var blockers = new List<GameObject>();
+        if (level.WinPanel is { } win) blockers.Add(win.Root);
+        if (level.Respawn is { } respawn) blockers.AddRange(respawn.disactivateObjects.Where(o => o));
+        pause.notPauseScreens = blockers.ToArray();
+        screen.GameObject.SetActive(false);
+        settings.GameObject.SetActive(false);
+    }
+}
