@@ -91,7 +91,7 @@ public sealed partial class GameText
         TipsNerd = "简单难度：连跳不会加速，机器人也更慢。",
         TipsDesktop = "移动: WASD 或方向键 · 视角: 鼠标\n跳跃: 空格 · 奔跑: Shift · 蹲下: C",
         TipsTouch = "左半屏拖动: 移动 · 右半屏拖动: 视角\n按钮: 跳跃 · 奔跑 · 蹲下",
-        CreateHelp = "在 {0} 里为每个角色建一个文件夹: 放一张 PNG 图片（多张编号 PNG 成为动画），\n可选一个 WAV 或 Ogg 声音，可选 nextbot.json 写上 name（名字）和 tier（Nerd、Slow、Medium、Fast、Jumping）。",
+        CreateHelp = "把每个角色放进 {0} 里它自己的文件夹:\nPNG 图片（多张编号的 PNG 成为动画），可选 WAV 或 Ogg 声音，\n可选 nextbot.json，写上 name（名字）和 tier（Nerd、Slow、Medium、Fast、Jumping）。",
         CreateReload = "重新读取",
         CreateRead = "已读取的角色: ",
         CreateNoneSkipped = "没有跳过的文件夹。",

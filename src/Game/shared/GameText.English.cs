@@ -90,7 +90,7 @@ public sealed partial class GameText
         TipsNerd = "Easy: chained jumps give no extra speed, and the nextbots are slower.",
         TipsDesktop = "Move: WASD or the arrows · Look: the mouse\nJump: Space · Run: Shift · Crouch: C",
         TipsTouch = "Drag on the left half: move · Drag on the right half: look\nButtons: JUMP · RUN · CROUCH",
-        CreateHelp = "In {0}, make one folder per character: a PNG picture (several numbered PNGs animate),\nan optional WAV or Ogg sound, and an optional nextbot.json with a name and a tier (Nerd, Slow, Medium, Fast, Jumping).",
+        CreateHelp = "Put each character in its own folder in {0}:\nPNG pictures (several numbered ones animate), an optional WAV or Ogg sound,\nand an optional nextbot.json with a name and a tier (Nerd, Slow, Medium, Fast, Jumping).",
         CreateReload = "Reload",
         CreateRead = "Characters read: ",
         CreateNoneSkipped = "No folder was skipped.",

@@ -48,7 +48,7 @@ public sealed partial class GameText
     public string TipsTouch { get; private init; } = "";
 
     // The panel of characters of the user's own.
-    /// <summary>Two lines on how to add a character; "{0}" is the folder.</summary>
+    /// <summary>How to add a character, in three short lines; "{0}" is the folder.</summary>
     public string CreateHelp { get; private init; } = "";
     public string CreateReload { get; private init; } = "";
     public string CreateRead { get; private init; } = "";
