@@ -108,5 +108,10 @@ public sealed partial class GameText
         DisclaimerTitle = "声明",
         DisclaimerBody = "这是一款单人追逐游戏。\n游戏里的广告都是离线的自家广告，不联网。\n所有角色都是本游戏原创。",
         DisclaimerConfirm = "我知道了",
+        ToneTitle = "音调发生器",
+        ToneLevel = "档位",
+        ToneFrequency = "频率: ",
+        ToneHertz = " 赫兹",
+        ToneWaves = ["方波", "锯齿波", "三角波"],
     };
 }

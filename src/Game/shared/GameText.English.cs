@@ -107,5 +107,10 @@ public sealed partial class GameText
         DisclaimerTitle = "Notice",
         DisclaimerBody = "This is a single-player chase game.\nIts ads are offline house ads: nothing goes online.\nEvery character is the game's own.",
         DisclaimerConfirm = "I understand",
+        ToneTitle = "TONE GENERATOR",
+        ToneLevel = "Level",
+        ToneFrequency = "Frequency: ",
+        ToneHertz = " Hz",
+        ToneWaves = ["Rectangle", "Sawtooth", "Triangle"],
     };
 }

@@ -2,12 +2,12 @@ namespace Flatchase.Game.shared;
 
 public sealed partial class GameText
 {
-    // The tone generator station of the Portal Lab, a development scene: one language.
-    public const string ToneTitle = "TONE GENERATOR";
-    public const string ToneLevel = "Level";
-    public const string ToneFrequency = "Frequency: ";
-    public const string ToneHertz = " Hz";
+    // The tone generator station of the Portal Lab.
+    public string ToneTitle { get; private init; } = "";
+    public string ToneLevel { get; private init; } = "";
+    public string ToneFrequency { get; private init; } = "";
+    public string ToneHertz { get; private init; } = "";
 
     /// <summary>The wave forms 0 to 2 by number.</summary>
-    public static readonly string[] ToneWaves = ["Rectangle", "Sawtooth", "Triangle"];
+    public string[] ToneWaves { get; private init; } = [];
 }

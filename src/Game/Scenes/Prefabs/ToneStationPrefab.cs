@@ -34,6 +34,7 @@ public static class ToneStationPrefab
     /// <summary>Makes the station standing at <paramref name="position"/>, facing <paramref name="yaw"/> degrees.</summary>
     public static ToneStationParts Create(Scene scene, Vector3 position, float yaw = 0f, Transform? parent = null)
     {
+        GameText text = GameText.Of(scene.Runtime);
         GameObject root = scene.CreateGameObject("Tone Station", parent);
         root.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
         BuildConsole(scene, root.Transform);
@@ -42,22 +43,22 @@ public static class ToneStationPrefab
         Canvas canvas = scene.CreateGameObject("Tone Panel", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
         Transform box = UiKit.Panel(scene, canvas.Transform, "Box", UiTheme.PanelBox,
             static r => r.Set(Vector2.One, Vector2.One, new Vector2(-30f, -30f), PanelSize, Vector2.One)).Transform;
-        UiKit.Label(scene, box, "Title", GameText.ToneTitle, UiTheme.NoteSize, new Vector2(0f, 130f), new Vector2(580f, 50f), UiTheme.Gold);
-        Text frequency = UiKit.Label(scene, box, "Frequency", FrequencyText(generator), UiTheme.HudLabelSize, new Vector2(0f, 75f), new Vector2(580f, 56f));
-        UiKit.Label(scene, box, "Level Label", GameText.ToneLevel, UiTheme.NoteSize, new Vector2(-240f, 5f), new Vector2(110f, 50f), UiTheme.TextFaint);
+        UiKit.Label(scene, box, "Title", text.ToneTitle, UiTheme.NoteSize, new Vector2(0f, 130f), new Vector2(580f, 50f), UiTheme.Gold);
+        Text frequency = UiKit.Label(scene, box, "Frequency", FrequencyText(generator, text), UiTheme.HudLabelSize, new Vector2(0f, 75f), new Vector2(580f, 56f));
+        UiKit.Label(scene, box, "Level Label", text.ToneLevel, UiTheme.NoteSize, new Vector2(-240f, 5f), new Vector2(110f, 50f), UiTheme.TextFaint);
         Scrollbar level = UiSlider.Create(scene, box, "Level", static r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(55f, 5f), new Vector2(460f, 44f)),
             generator.level);
         level.OnValueChanged.AddListener(v =>
         {
             generator.level = v;
-            frequency.Content = FrequencyText(generator);
+            frequency.Content = FrequencyText(generator, text);
         });
 
-        var waves = new Button[GameText.ToneWaves.Length];
+        var waves = new Button[text.ToneWaves.Length];
         for (int i = 0; i < waves.Length; i++)
         {
             int mode = i;
-            waves[i] = UiKit.Button(scene, box, "Wave " + GameText.ToneWaves[i], GameText.ToneWaves[i], UiTheme.NoteSize,
+            waves[i] = UiKit.Button(scene, box, "Wave " + mode.ToString(CultureInfo.InvariantCulture), text.ToneWaves[i], UiTheme.NoteSize,
                 new Vector2(-195f + 195f * i, -90f), new Vector2(180f, 80f), i == 0 ? ChosenFace : WaveFace);
             waves[i].OnClick.AddListener(() =>
             {
@@ -73,9 +74,9 @@ public static class ToneStationPrefab
         return new ToneStationParts(root, generator, level, waves, frequency, canvas);
     }
 
-    /// <summary>"Frequency: 550 Hz" for the generator's level now.</summary>
-    public static string FrequencyText(AudioGenerator generator) =>
-        GameText.ToneFrequency + generator.Frequency.ToString("0", CultureInfo.InvariantCulture) + GameText.ToneHertz;
+    /// <summary>"Frequency: 550 Hz" (in the table's language) for the generator's level now.</summary>
+    public static string FrequencyText(AudioGenerator generator, GameText text) =>
+        text.ToneFrequency + generator.Frequency.ToString("0", CultureInfo.InvariantCulture) + text.ToneHertz;
 
     /// <summary>A dark console about waist high with a speaker on its front and a tilted top.</summary>
     private static void BuildConsole(Scene scene, Transform root)

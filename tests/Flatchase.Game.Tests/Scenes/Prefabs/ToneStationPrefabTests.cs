@@ -48,11 +48,11 @@ public sealed class ToneStationPrefabTests : IDisposable
         station.Waves[wave].OnClick.Invoke();
         station.Level.Value = first;
         _world.Frames(60);
-        Assert.Equal(GameText.ToneFrequency + firstHz + GameText.ToneHertz, station.Frequency.Content);
+        Assert.Equal(GameText.Chinese.ToneFrequency + firstHz + GameText.Chinese.ToneHertz, station.Frequency.Content);
         int split = (int)_world.Runtime.Audio.Recording!.FramesWritten;
         station.Level.Value = second;
         _world.Frames(60);
-        Assert.Equal(GameText.ToneFrequency + secondHz + GameText.ToneHertz, station.Frequency.Content);
+        Assert.Equal(GameText.Chinese.ToneFrequency + secondHz + GameText.Chinese.ToneHertz, station.Frequency.Content);
         _world.Runtime.Audio.StopRecording();
 
         AudioClip clip = AudioClip.Load(path, e => Assert.Fail(e))!;
@@ -76,7 +76,7 @@ public sealed class ToneStationPrefabTests : IDisposable
         Assert.Equal(AudioGenerator.SoundMode.sawtooth, station.Generator.soundMode);
         Assert.Equal([ToneStationPrefab.WaveFace, ToneStationPrefab.ChosenFace, ToneStationPrefab.WaveFace], station.Waves.Select(b => b.GetComponent<Image>()!.Color));
         Assert.True(station.Generator.GetComponent<AudioSource>()!.IsPlaying);
-        Assert.Equal(GameText.ToneWaves, station.Waves.Select(b => Flatchase.Game.Scenes.Ui.UiKit.CaptionOf(b).Content));
+        Assert.Equal(GameText.Chinese.ToneWaves, station.Waves.Select(b => Flatchase.Game.Scenes.Ui.UiKit.CaptionOf(b).Content));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class ToneStationPrefabTests : IDisposable
         ToneStationParts station = ToneStationPrefab.Create(_world.Scene, Vector3.Zero);
         _world.Frames(30);
         Assert.False(station.Generator.GetComponent<AudioSource>()!.IsPlaying);
-        Assert.Equal(GameText.ToneFrequency + "550" + GameText.ToneHertz, station.Frequency.Content);
+        Assert.Equal(GameText.Chinese.ToneFrequency + "550" + GameText.Chinese.ToneHertz, station.Frequency.Content);
         Assert.Equal(0.5f, station.Level.Value);
     }
 
