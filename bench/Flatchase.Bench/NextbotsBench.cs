@@ -27,16 +27,7 @@ public static class NextbotsBench
 
     private static void RunOne(int count)
     {
-        using var world = new TestWorld(seed: 11);
-        world.Runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, count - 1); // the scene's own nextbot runs besides the clones
-        world.Runtime.Prefs.SetInt(PrefsKeys.DifficultyLevel, (int)NextbotsManager.DifficultyLevel.Hard);
-        world.Runtime.Prefs.SetInt(PrefsKeys.RandomNextbot, 1);
-        world.Runtime.Prefs.SetInt(PrefsKeys.GameMode, 1);
-        GameScenes.RegisterAll(world.Runtime);
-        world.Runtime.Scenes.LoadScene(SceneNames.FirstMap);
-        world.Steps(2);
-        Player player = world.Scene.FindObjectOfType<Player>()!;
-        player.godMode = true;
+        using TestWorld world = ChaseLevel.Open(count, out Player player);
         Nextbot[] bots = world.Scene.FindObjectsOfType<Nextbot>();
         ScreenNoise noise = world.Scene.FindObjectOfType<ScreenNoise>()!;
 

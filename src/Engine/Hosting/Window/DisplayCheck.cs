@@ -9,6 +9,9 @@ namespace Flatchase.Engine.Hosting.Window;
 /// </summary>
 public static class DisplayCheck
 {
+    /// <summary>Where a local X server listens, display N on socket XN: fixed by the X11 convention, not by this machine.</summary>
+    private const string X11SocketFolder = "/tmp/.X11-unix/";
+
     /// <summary>Why no window can open on this machine, or null when a display was found (or cannot be checked).</summary>
     public static string? Problem() =>
         Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), CanOpenX11);
@@ -36,7 +39,7 @@ public static class DisplayCheck
         if (!name.StartsWith(':')) return true;
         string number = name[1..].Split('.')[0];
         if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return true;
-        string path = "/tmp/.X11-unix/X" + number;
+        string path = X11SocketFolder + "X" + number;
         return CanConnect(new UnixDomainSocketEndPoint(path)) || CanConnect(new UnixDomainSocketEndPoint("\0" + path));
     }
 
