@@ -113,5 +113,7 @@ public sealed partial class GameText
         ToneFrequency = "频率: ",
         ToneHertz = " 赫兹",
         ToneWaves = ["方波", "锯齿波", "三角波"],
+        LabName = "传送门实验室",
+        LabNote = "一间相连传送门的房间, 随意走动: 没有机器人, 没有目标。",
     };
 }

@@ -112,5 +112,7 @@ public sealed partial class GameText
         ToneFrequency = "Frequency: ",
         ToneHertz = " Hz",
         ToneWaves = ["Rectangle", "Sawtooth", "Triangle"],
+        LabName = "Portal Lab",
+        LabNote = "A room of linked portals to walk through: no nextbots, no goal.",
     };
 }

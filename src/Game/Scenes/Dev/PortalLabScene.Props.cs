@@ -10,6 +10,9 @@ public static partial class PortalLabScene
 {
     public const string Loop = "Loop";
 
+    /// <summary>The loop pair's frame colour.</summary>
+    private static readonly Color LoopColor = new(0.3f, 0.85f, 0.4f, 1f);
+
     /// <summary>Size of the low loop pair's openings: room for the car, metres.</summary>
     public static readonly Vector3 LoopPortalSize = new(1.6f, 1.2f, 1f);
 
@@ -35,7 +38,7 @@ public static partial class PortalLabScene
     public static (Portal A, Portal B, Car Car, Spawner Spawner) BuildProps(Scene scene)
     {
         GameObject props = scene.CreateGameObject("Lab Props");
-        (Portal a, Portal b) = PortalPrefab.CreatePair(scene, Loop, LoopPair.A, LoopPair.B, new Color(0.3f, 0.85f, 0.4f, 1f), props.Transform);
+        (Portal a, Portal b) = PortalPrefab.CreatePair(scene, Loop, LoopPair.A, LoopPair.B, LoopColor, props.Transform);
         Car car = PortalPropPrefabs.Car(scene, CarStart, 90f, CarSpeed, props.Transform);
         GameObject cube = PortalPropPrefabs.CubeTemplate(scene, PortalPropPrefabs.CubeColors, LabCubeSize);
         Spawner spawner = PortalPropPrefabs.Spawner(scene, SpawnerPosition, cube, spawnAtStart: true, props.Transform);

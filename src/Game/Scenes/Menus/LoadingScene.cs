@@ -10,7 +10,10 @@ using Flatchase.Game.shared;
 
 namespace Flatchase.Game.Scenes.Menus;
 
-/// <summary>"Loading Scene": the stored map's picture, dimmed, with a progress bar while that level loads.</summary>
+/// <summary>
+/// "Loading Scene": the stored map's (or the Portal Lab's) picture, dimmed, with a progress bar while that scene
+/// loads. Given the catalogue, only the map chooser's scenes load; any other stored name loads the first map.
+/// </summary>
 public static class LoadingScene
 {
     public static void Build(Scene scene) => Build(scene, null);
@@ -28,15 +31,20 @@ public static class LoadingScene
         GameObject canvasObject = scene.CreateGameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         Transform canvas = canvasObject.Transform;
-        if (maps?.Find(scene.Runtime.Prefs.GetString(PrefsKeys.Scene)) is { } map)
+        MapChoices? choices = maps is null ? null : new MapChoices(maps);
+        if (choices?.Pictures(scene.Runtime, scene.Runtime.Prefs.GetString(PrefsKeys.Scene)) is { } pictures)
         {
-            UiKit.Panel(scene, canvas, "Map Picture", Color.White, static r => r.Stretch(), takesTaps: false).Texture = MenuPictures.Of(scene.Runtime).Of(map).Sharp;
+            UiKit.Panel(scene, canvas, "Map Picture", Color.White, static r => r.Stretch(), takesTaps: false).Texture = pictures.Sharp;
             UiKit.Panel(scene, canvas, "Dim", UiTheme.Dim, static r => r.Stretch(), takesTaps: false);
         }
         UiKit.Label(scene, canvas, "Title", GameText.Of(scene.Runtime).Loading, UiTheme.LoadingSize, new Vector2(0f, 80f), new Vector2(1200f, 120f));
         RectTransform bar = UiKit.Bar(scene, canvas, "Bar Track", UiTheme.BarTrack, UiTheme.Gold,
             static r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(0f, -60f), new Vector2(1000f, 24f)));
 
-        scene.CreateGameObject("Scene Loader").AddComponent<SceneLoader>(l => l.loadingImage = bar);
+        scene.CreateGameObject("Scene Loader").AddComponent<SceneLoader>(l =>
+        {
+            l.loadingImage = bar;
+            if (choices is not null) l.playableScenes = choices.SceneArray();
+        });
     }
 }

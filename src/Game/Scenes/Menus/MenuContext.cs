@@ -16,6 +16,7 @@ public sealed class MenuContext
         Canvas = canvas;
         Text = text;
         Maps = maps;
+        Choices = new MapChoices(maps);
     }
 
     public Scene Scene { get; }
@@ -27,6 +28,9 @@ public sealed class MenuContext
     public GameText Text { get; }
 
     public MapCatalogue Maps { get; }
+
+    /// <summary>The map chooser's entries: the maps, then the Portal Lab.</summary>
+    public MapChoices Choices { get; }
 
     public Menu Menu { get; set; } = null!;
 

@@ -1,18 +1,20 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
+using Flatchase.Game.Scenes.Dev;
 using Flatchase.Game.Scenes.Maps;
 
 namespace Flatchase.Game.Scenes.Menus;
 
 /// <summary>
 /// Pictures the menu and loading screens share, made in code and kept for the process: each map's overview and
-/// its blurred copy (drawn again when the map file is newer than the picture), and the chooser's random-entry and
-/// create-entry pictures. A map that cannot be read gets a plain card (logged by the loader).
+/// its blurred copy (drawn again when the map file is newer than the picture), the Portal Lab's (drawn from its
+/// room once), and the chooser's random-entry and create-entry pictures. A map that cannot be read gets a plain card (logged by the loader).
 /// </summary>
 public sealed class MenuPictures : IRuntimeModule
 {
     private readonly Dictionary<string, (DateTime Written, Texture2D Sharp, Texture2D Blurred)> _maps = new();
     private readonly Logger _log;
+    private (Texture2D Sharp, Texture2D Blurred)? _lab;
 
     private MenuPictures(Logger log)
     {
@@ -48,8 +50,22 @@ public sealed class MenuPictures : IRuntimeModule
         return (s, b);
     }
 
+    /// <summary>The Portal Lab's overview, drawn from its room and portals, and its blurred copy.</summary>
+    public (Texture2D Sharp, Texture2D Blurred) OfLab()
+    {
+        if (_lab is { } lab) return lab;
+        byte[] sharp = MapOverview.Render(PortalLabScene.PictureMap());
+        _lab = (Make(sharp, PortalLabScene.Name), Make(MapOverview.Blur(sharp, MapOverview.Width, MapOverview.Height), PortalLabScene.Name + " blurred"));
+        return _lab.Value;
+    }
+
     void IRuntimeModule.Shutdown()
     {
+        if (_lab is { } lab)
+        {
+            lab.Sharp.Release();
+            lab.Blurred.Release();
+        }
         foreach (var m in _maps.Values)
         {
             m.Sharp.Release();

@@ -25,7 +25,7 @@ public static partial class MenuScene
     private static (MapsChoosePanel Chooser, Button Next) MapChooser(MenuContext m)
     {
         GameObject panel = PanelScreen(m, "Map Panel", m.Text.ChooseMap);
-        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Maps", MapRowCentre, MapRowSize, withBar: m.Maps.Maps.Count > 4);
+        RectTransform content = UiKit.ScrollRow(m.Scene, panel.Transform, "Maps", MapRowCentre, MapRowSize, withBar: m.Choices.Scenes.Count > 4);
         GameObject cell = UiKit.ChooserCell(m.Scene, "Map Cell", MapCell, 100f, UiTheme.TagSize);
         MapsChoosePanel chooser = panel.AddComponent<MapsChoosePanel>(c =>
         {
@@ -35,16 +35,15 @@ public static partial class MenuScene
             c.panelSize = MapCell;
             c.prefsKeyName = PrefsKeys.Scene;
             c.mapsAttributesManager = m.Background;
-            for (int i = 0; i < m.Maps.Maps.Count; i++)
+            for (int i = 0; i < m.Choices.Scenes.Count; i++)
             {
-                MapEntry map = m.Maps.Maps[i];
-                c.iconPanelObjects.Add(new IconChoosePanel.IconPanelObject { name = map.Name + BestLine(m, map.Name), prefsKeyName = map.Name, texture = m.Backgrounds.At(i)?.back });
+                string scene = m.Choices.Scenes[i];
+                string label = MapChoices.Label(m.Text, scene) + (MapChoices.HasMatch(scene) ? BestLine(m, scene) : "");
+                c.iconPanelObjects.Add(new IconChoosePanel.IconPanelObject { name = label, prefsKeyName = scene, texture = m.Backgrounds.At(i)?.back });
             }
         });
         BackButton(m, panel);
-        Button next = NextButton(m, panel);
-        next.OnClick.AddListener(m.Panels, static p => p.Open(CharacterPanel));
-        return (chooser, next);
+        return (chooser, NextButton(m, panel));
     }
 
     /// <summary>

@@ -38,6 +38,8 @@ public static partial class MenuScene
             c.nextbotsText = count;
             c.nextbotsManager = m.Roster;
             c.table = m.Text;
+            c.sceneLabels = m.Choices.Scenes.Where(s => MapChoices.Label(m.Text, s) != s).ToDictionary(s => s, s => MapChoices.Label(m.Text, s));
+            c.scenesWithoutMatch = (string[])MapChoices.WithoutMatch.Clone();
         });
 
         Button play = UiKit.Button(scene, t, "Play", m.Text.MenuPlay, UiTheme.ButtonSize, PlayCentre, new Vector2(560f, 130f));

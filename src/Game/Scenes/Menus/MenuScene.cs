@@ -17,7 +17,8 @@ namespace Flatchase.Game.Scenes.Menus;
 /// <summary>
 /// The "Menu" scene: the chosen map behind the main screen (its choices, PLAY, language, frame rate, QUIT); PLAY
 /// goes through the panels map → character → mode → difficulty → nextbots → tips, each handing on to the next, and
-/// the tips go on to "Loading Scene". The disclaimer covers everything until confirmed. Arrows or the D-pad move
+/// the tips go on to "Loading Scene". The map row ends with the Portal Lab, which goes from the map panel straight
+/// to loading. The disclaimer covers everything until confirmed. Arrows or the D-pad move
 /// the keyboard focus, Enter or A presses, Esc or B goes back to the main screen.
 /// </summary>
 public static partial class MenuScene
@@ -53,14 +54,14 @@ public static partial class MenuScene
                 UserNextbots.Of(scene.Runtime).AppendTo(n);
             }),
         };
-        m.Backgrounds = root.AddComponent<MapsAttributes>(a => a.backgrounds = maps.Maps.Select(e =>
+        m.Backgrounds = root.AddComponent<MapsAttributes>(a => a.backgrounds = m.Choices.Scenes.Select(name =>
         {
-            (Texture2D sharp, Texture2D blurred) = MenuPictures.Of(scene.Runtime).Of(e);
+            (Texture2D sharp, Texture2D blurred) = m.Choices.Pictures(scene.Runtime, name)!.Value;
             return new MapsAttributes.Background { back = sharp, backBlured = blurred };
         }).ToArray());
 
         // After the settings load and before the background shows: the stored index follows the stored map name.
-        root.AddComponent<MapChoiceCheck>(c => c.mapScenes = maps.Maps.Select(e => e.Name).ToArray());
+        root.AddComponent<MapChoiceCheck>(c => c.mapScenes = m.Choices.SceneArray());
         Image background = UiKit.Panel(scene, m.Canvas, "Background", Color.White, static r => r.Stretch(), takesTaps: false);
         m.Background = root.AddComponent<MapsManager>(b =>
         {
@@ -73,9 +74,17 @@ public static partial class MenuScene
         (MapsChoosePanel mapChooser, Button mapsNext) = MapChooser(m);
         NextbotPanel characters = CharacterChooser(m);
         m.Panels.panels.AddRange([mapChooser.GameObject, characters.GameObject]);
-        // Each chooser builds itself the first time it opens.
+        // Each chooser builds itself the first time it opens; a scene without a match skips the rest to loading.
         play.OnClick.AddListener(mapChooser, static c => c.InitPanel());
-        mapsNext.OnClick.AddListener(characters, static c => c.InitPanel());
+        MapPanelNext afterMap = mapChooser.GameObject.AddComponent<MapPanelNext>(n =>
+        {
+            n.scenesWithoutMatch = (string[])MapChoices.WithoutMatch.Clone();
+            n.menu = m.Menu;
+            n.panels = m.Panels;
+            n.characterPanel = CharacterPanel;
+            n.characters = characters;
+        });
+        mapsNext.OnClick.AddListener(afterMap, static n => n.Next());
         TextChoosePanel nextbots = NextbotsChooser(m, TipsScreen(m));
         TextChoosePanel level = LevelChooser(m, nextbots.GameObject);
         TextChoosePanel mode = ModeChooser(m, level.GameObject);

@@ -8,7 +8,8 @@ namespace Flatchase.Game.menu.flow;
 
 /// <summary>
 /// The main screen's lines of current choices: map, character, mode, difficulty and how many nextbots really
-/// run. Each line is rebuilt only when the stored values it shows change.
+/// run. Each line is rebuilt only when the stored values it shows change. While a scene without a match is chosen
+/// (the Portal Lab) the character line says so and the mode, difficulty and count lines stay empty.
 /// </summary>
 public sealed class MenuChoiceText : Behaviour
 {
@@ -21,18 +22,34 @@ public sealed class MenuChoiceText : Behaviour
     /// <summary>The string table the screen was built with, so every line keeps the screen's language.</summary>
     public GameText table = GameText.Chinese;
 
+    /// <summary>The name shown for a stored scene whose own name is not what the player sees; others show as stored.</summary>
+    public Dictionary<string, string> sceneLabels = new();
+
+    /// <summary>The chooser's scenes that build no match.</summary>
+    public string[] scenesWithoutMatch = Array.Empty<string>();
+
     /// <summary>The roster, for the chosen character's name.</summary>
     public NextbotsManager? nextbotsManager;
 
+    private const int Unset = int.MinValue;
     private string _scene = "\0";
-    private int _character = int.MinValue, _mode = int.MinValue, _level = int.MinValue, _nextbots = int.MinValue;
+    private int _character = Unset, _mode = Unset, _level = Unset, _nextbots = Unset;
+    private bool _noMatch;
 
     protected override void Update()
     {
         GameText t = table;
         string scene = Prefs.GetString(PrefsKeys.Scene);
-        if (scene != _scene && mapText != null) mapText.Content = t.MenuMapLabel + scene;
-        _scene = scene;
+        if (scene != _scene)
+        {
+            if (mapText != null) mapText.Content = t.MenuMapLabel + (sceneLabels.TryGetValue(scene, out string? label) ? label : scene);
+            _scene = scene;
+            // A change of scene shows every other line afresh, or the note in their place.
+            _character = _mode = _level = _nextbots = Unset;
+            _noMatch = Array.IndexOf(scenesWithoutMatch, scene) >= 0;
+            if (_noMatch) ShowNoMatch(t);
+        }
+        if (_noMatch) return;
 
         int character = Prefs.GetInt(PrefsKeys.RandomNextbot) == 1 ? int.MinValue + 1 : Prefs.GetInt(PrefsKeys.NextbotID);
         if (character != _character && characterText != null) characterText.Content = t.MenuCharacterLabel + CharacterName(t, character);
@@ -49,6 +66,14 @@ public sealed class MenuChoiceText : Behaviour
         int nextbots = Prefs.GetInt(PrefsKeys.NextbotsCount);
         if (nextbots != _nextbots && nextbotsText != null) nextbotsText.Content = t.MenuNextbotsLabel + Number(RunningNextbots(nextbots));
         _nextbots = nextbots;
+    }
+
+    private void ShowNoMatch(GameText t)
+    {
+        if (characterText != null) characterText.Content = t.LabNote;
+        if (modeText != null) modeText.Content = "";
+        if (levelText != null) levelText.Content = "";
+        if (nextbotsText != null) nextbotsText.Content = "";
     }
 
     /// <summary>

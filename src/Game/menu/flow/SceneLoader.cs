@@ -9,7 +9,8 @@ namespace Flatchase.Game.menu.flow;
 
 /// <summary>
 /// The loading scene's loader: after <see cref="delay"/> seconds it loads the level named by <see cref="sceneName"/>
-/// (or stored under "SCENE") asynchronously, and the progress bar's right anchor follows the load.
+/// (or stored under "SCENE") asynchronously, and the progress bar's right anchor follows the load. A name that is no
+/// scene of the game, or none of <see cref="playableScenes"/> when that is given, loads <see cref="fallbackScene"/>.
 /// </summary>
 public sealed class SceneLoader : Behaviour
 {
@@ -18,8 +19,11 @@ public sealed class SceneLoader : Behaviour
     public string sceneName = "";
     public float delay = 0.2f;
 
-    /// <summary>Loaded instead when the stored name is no scene of the game.</summary>
+    /// <summary>Loaded instead when the stored name is no scene of the game, or not one a player can choose.</summary>
     public string fallbackScene = PlayerPrefsLoader.FirstMapScene;
+
+    /// <summary>The scenes a player can choose (the maps and the lab); empty lets any scene of the game load.</summary>
+    public string[] playableScenes = Array.Empty<string>();
 
     protected override void Start()
     {
@@ -35,6 +39,12 @@ public sealed class SceneLoader : Behaviour
         {
             // A stored name that no scene has would leave the player on the loading screen for good.
             Log.Warning($"SceneLoader: \"{sceneName}\" is not a scene of the game; loading \"{fallbackScene}\" instead.");
+            sceneName = fallbackScene;
+        }
+        else if (playableScenes.Length > 0 && Array.IndexOf(playableScenes, sceneName) < 0)
+        {
+            // The loading scene itself, the menu or a development scene stored as the map would never reach a level.
+            Log.Warning($"SceneLoader: \"{sceneName}\" is not a map to play; loading \"{fallbackScene}\" instead.");
             sceneName = fallbackScene;
         }
         Log.Info($"Loading \"{sceneName}\"");

@@ -57,7 +57,7 @@ public class MenuSceneTests
 
         Press(w, "Play");
         MapsChoosePanel maps = w.Scene.FindObjectOfType<MapsChoosePanel>()!;
-        int last = maps.panels.Count - 1;
+        int last = ContentMaps.Catalogue.Maps.Count - 1; // the last map; the lab follows it
         maps.panels[last].GetComponent<Button>()!.Press();
         Assert.Equal(ContentMaps.Catalogue.Maps[last].Name, w.Runtime.Prefs.GetString(PrefsKeys.Scene));
         Press(w, "Next");
