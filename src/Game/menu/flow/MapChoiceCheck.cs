@@ -5,12 +5,12 @@ namespace Flatchase.Game.menu.flow;
 
 /// <summary>
 /// Keeps the stored map index in step with the stored map name when the menu starts, so the background and the
-/// map chooser's mark show the map that will load. A name that is none of the maps leaves both as they are (the
-/// loader falls back to the first map and says so).
+/// map chooser's mark show the map that will load. A name that is none of the chooser's scenes leaves both as they
+/// are (the loader falls back to the first map and says so).
 /// </summary>
 public sealed class MapChoiceCheck : Behaviour
 {
-    /// <summary>The map scene names in the map chooser's order.</summary>
+    /// <summary>The scene names in the map chooser's order (the maps, then the Portal Lab).</summary>
     public string[] mapScenes = Array.Empty<string>();
 
     protected override void Start()
