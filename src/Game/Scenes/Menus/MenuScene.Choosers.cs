@@ -3,7 +3,6 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
 using Flatchase.Game.match;
 using Flatchase.Game.menu.choosers;
-using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Ui;
 using Flatchase.Game.shared;
 

@@ -43,7 +43,7 @@ public sealed class SceneLoader : Behaviour
         }
         else if (playableScenes.Length > 0 && Array.IndexOf(playableScenes, sceneName) < 0)
         {
-            // The loading scene itself, the menu or a development scene stored as the map would never reach a level.
+            // Stored as the map, the loading scene would load itself for ever, and the menu or a test scene is no level.
             Log.Warning($"SceneLoader: \"{sceneName}\" is not a map to play; loading \"{fallbackScene}\" instead.");
             sceneName = fallbackScene;
         }
