@@ -23,6 +23,7 @@ public sealed partial class NavMeshQuery
         _stamp = new int[n];
         _closed = new bool[n];
         _heap = new int[n];
+        _heapKey = new float[n];
         _heapIndex = new int[n];
         _queue = new int[n];
         _linkPath = new int[Math.Min(n, 256)];
