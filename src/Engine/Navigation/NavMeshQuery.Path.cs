@@ -103,16 +103,22 @@ public sealed partial class NavMeshQuery
             }
         }
 
-        if (reachable && StraightCorridor(startPoly, startPos, goalPoly, goalPos))
+        if (StraightCorridor(startPoly, startPos, goalPoly, goalPos))
         {
             endPoly = goalPoly;
             endPos = goalPos;
-            return NavPathStatus.Complete;
+            return reachable ? NavPathStatus.Complete : NavPathStatus.Partial;
         }
 
         NextGeneration();
         ReadOnlySpan<NavLink> links = _mesh.Links;
         ReadOnlySpan<NavPoly> polys = _mesh.Polys;
+        int[] targets = _mesh.LinkTargets;
+        Vector3[] points = _mesh.LinkPoints;
+        int[] stamp = _stamp;
+        float[] gs = _g;
+        int generation = _generation;
+        float scale = _heuristicScale;
         Open(startPoly, 0f, Vector3.Distance(startPos, goalPos), startPos, -1, -1);
         int best = startPoly;
         float bestDistance = float.MaxValue;
@@ -129,25 +135,24 @@ public sealed partial class NavMeshQuery
                 break;
             }
             Vector3 from = _nodePos[p];
-            float gp = _g[p];
+            float gp = gs[p];
             for (int l = polys[p].FirstLink, end = l + polys[p].LinkCount; l < end; l++)
             {
-                ref readonly NavLink link = ref links[l];
-                int q = link.Neighbour;
+                int q = targets[l];
+                Vector3 mid = points[l];
                 // An off-mesh link is walked to its start, then followed to its end.
-                Vector3 mid = link.IsOffMesh ? link.End : link.Midpoint;
-                float g = gp + (link.IsOffMesh
-                    ? Vector3.Distance(from, link.Left) + Vector3.Distance(link.Left, link.End)
+                float g = gp + (links[l].IsOffMesh
+                    ? Vector3.Distance(from, links[l].Left) + Vector3.Distance(links[l].Left, mid)
                     : Vector3.Distance(from, mid));
-                bool seen = _stamp[q] == _generation;
+                bool seen = stamp[q] == generation;
                 if (q == goalPoly) g += Vector3.Distance(mid, goalPos);
                 // A polygon already reached as cheaply needs no estimate.
-                if (seen && g >= _g[q]) continue;
-                float h = q == goalPoly ? 0f : Vector3.Distance(mid, goalPos) * _heuristicScale;
+                if (seen && g >= gs[q]) continue;
+                float h = q == goalPoly ? 0f : Vector3.Distance(mid, goalPos) * scale;
 
                 if (seen)
                 {
-                    _g[q] = g;
+                    gs[q] = g;
                     _f[q] = g + h;
                     _nodePos[q] = mid;
                     _parentLink[q] = l;
