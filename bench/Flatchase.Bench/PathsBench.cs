@@ -16,7 +16,9 @@ namespace Flatchase.Bench;
 /// paths.bake_ms.M: a warm bake, median of 5; paths.polygons.M;
 /// paths.query_us.M and paths.query_us_p99.M: one whole query (nearest point for both ends, the search, the straight
 /// path) over 1,000 fixed pairs, median and 99th percentile;
-/// paths.length_total_m.M and paths.length_max_m.M: summed and longest path over the first 100 of those pairs.
+/// paths.length_total_m.M and paths.length_max_m.M: summed and longest path over the first 100 of those pairs;
+/// paths.straight_pairs.M: queries of the 1,000 answered with no search (one polygon, or the straight line); paths.searched.M and
+/// paths.searched_p99.M: polygons the search took from its open list, median and 99th percentile (load-free figures).
 /// The pairs are points drawn with a fixed seed inside the mesh's bounds and put on the mesh, so every version of
 /// the code queries the same places.
 /// Each pair's length is checked against bench/paths-baseline.txt (`paths-baseline=FILE` reads another):
@@ -102,9 +104,11 @@ public static class PathsBench
 
         float total = 0f, longest = 0f;
         int longer = 0;
+        var searched = new int[Pairs];
         for (int i = 0; i < Pairs; i++)
         {
             query.FindPath(points[2 * i], points[2 * i + 1], corners);
+            searched[i] = query.LastSearchExpanded;
             float length = 0f;
             for (int k = 1; k < corners.Count; k++) length += Vector3.Distance(corners[k - 1], corners[k]);
             written.Set(name, i, length);
@@ -135,5 +139,9 @@ public static class PathsBench
         Measure.Print($"paths.length_total_m.{name}", total);
         Measure.Print($"paths.length_max_m.{name}", longest);
         if (baseline.Count > 0) Measure.Print($"paths.longer_pairs.{name}", longer);
+        Measure.Print($"paths.straight_pairs.{name}", searched.Count(n => n == 0));
+        Array.Sort(searched);
+        Measure.Print($"paths.searched.{name}", searched[Pairs / 2]);
+        Measure.Print($"paths.searched_p99.{name}", searched[(int)(Pairs * 0.99)]);
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class NavMeshQuery
         set => _heuristicScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 4f) : _heuristicScale;
     }
 
-    /// <summary>Polygons the last search took from its open list (0 when the straight line needed none).</summary>
+    /// <summary>Polygons the last search took from its open list (0 when none was needed: one polygon, or the straight line).</summary>
     internal int LastSearchExpanded { get; private set; }
 
     /// <summary>Portals of the last polygon path, start to end.</summary>
@@ -75,8 +75,9 @@ public sealed partial class NavMeshQuery
 
     /// <summary>
     /// A* over polygons from <paramref name="startPoly"/> to <paramref name="goalPoly"/> (−1: search toward the
-    /// point only), unless the straight line between the points stays on the mesh. Costs run between portal midpoints. On success <see cref="LastLinkPath"/> holds the portals to
-    /// cross; otherwise it leads to the visited polygon nearest the goal and the status is partial.
+    /// point only), unless the straight line between the points stays on the mesh (no path is shorter). Costs run
+    /// between portal midpoints. On success <see cref="LastLinkPath"/> holds the portals to cross; otherwise it
+    /// leads to the visited polygon nearest the goal and the status is partial.
     /// </summary>
     internal NavPathStatus FindPolygonPath(int startPoly, Vector3 startPos, int goalPoly, Vector3 goalPos, out int endPoly, out Vector3 endPos)
     {
