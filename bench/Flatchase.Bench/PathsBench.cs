@@ -16,15 +16,27 @@ namespace Flatchase.Bench;
 /// paths.bake_ms.M: a warm bake, median of 5; paths.polygons.M;
 /// paths.query_us.M and paths.query_us_p99.M: one whole query (nearest point for both ends, the search, the straight
 /// path) over 1,000 fixed pairs, median and 99th percentile;
-/// paths.length_total_m.M and paths.length_max_m.M: summed and longest path over the first 100 of those pairs.
+/// paths.length_total_m.M and paths.length_max_m.M: summed and longest path over the first 100 of those pairs;
+/// paths.straight_pairs.M: queries of the 1,000 answered with no search (one polygon, or the straight line); paths.searched.M and
+/// paths.searched_p99.M: polygons the search took from its open list, median and 99th percentile (load-free figures).
 /// The pairs are points drawn with a fixed seed inside the mesh's bounds and put on the mesh, so every version of
 /// the code queries the same places.
+/// Each pair's length is checked against bench/paths-baseline.txt (`paths-baseline=FILE` reads another):
+/// paths.longer_pairs.M counts the pairs of all 1,000 that got longer by more than a millimetre, and each of them is
+/// printed as "paths.longer.M pair before after". `paths-write-baseline` writes the file from this build instead.
 /// </summary>
 public static class PathsBench
 {
-    public static void Run()
+    private const int Pairs = 1000;
+
+    public static void Run(string[] args)
     {
         using var log = new Flatchase.Engine.Core.Logger();
+        bool write = args.Contains("paths-write-baseline");
+        string? file = args.FirstOrDefault(a => a.StartsWith("paths-baseline=", StringComparison.Ordinal))?["paths-baseline=".Length..]
+            ?? PathsBaseline.DefaultFile();
+        var baseline = write || file is null ? new PathsBaseline() : PathsBaseline.Read(file);
+        var written = new PathsBaseline();
         MapCatalogue catalogue = MapCatalogue.Load(new ContentFiles(log));
         bool first = true;
         foreach (MapEntry entry in catalogue.Maps)
@@ -50,7 +62,12 @@ public static class PathsBench
             Array.Sort(bakes);
             Measure.Print($"paths.bake_ms.{name}", bakes[2]);
             Measure.Print($"paths.polygons.{name}", mesh.PolygonCount);
-            Queries(mesh, name);
+            Queries(mesh, name, baseline, written);
+        }
+        if (write && file is not null)
+        {
+            written.Write(file);
+            Console.WriteLine($"paths.baseline_written {written.Count}");
         }
     }
 
@@ -69,7 +86,7 @@ public static class PathsBench
         return source;
     }
 
-    private static void Queries(NavMesh mesh, string name)
+    private static void Queries(NavMesh mesh, string name, PathsBaseline baseline, PathsBaseline written)
     {
         var random = new Random(2024);
         var points = new List<Vector3>();
@@ -86,11 +103,21 @@ public static class PathsBench
         var corners = new List<Vector3>(256);
 
         float total = 0f, longest = 0f;
-        for (int i = 0; i < 100; i++)
+        int longer = 0;
+        var searched = new int[Pairs];
+        for (int i = 0; i < Pairs; i++)
         {
             query.FindPath(points[2 * i], points[2 * i + 1], corners);
+            searched[i] = query.LastSearchExpanded;
             float length = 0f;
             for (int k = 1; k < corners.Count; k++) length += Vector3.Distance(corners[k - 1], corners[k]);
+            written.Set(name, i, length);
+            if (baseline.TryGet(name, i, out float before) && length > before + 1e-3f)
+            {
+                longer++;
+                Console.WriteLine($"paths.longer.{name} {i} {before:0.###} {length:0.###}");
+            }
+            if (i >= 100) continue;
             total += length;
             longest = MathF.Max(longest, length);
         }
@@ -111,5 +138,10 @@ public static class PathsBench
         Measure.Print($"paths.query_us_p99.{name}", samples[(int)(samples.Length * 0.99)]);
         Measure.Print($"paths.length_total_m.{name}", total);
         Measure.Print($"paths.length_max_m.{name}", longest);
+        if (baseline.Count > 0) Measure.Print($"paths.longer_pairs.{name}", longer);
+        Measure.Print($"paths.straight_pairs.{name}", searched.Count(n => n == 0));
+        Array.Sort(searched);
+        Measure.Print($"paths.searched.{name}", searched[Pairs / 2]);
+        Measure.Print($"paths.searched_p99.{name}", searched[(int)(Pairs * 0.99)]);
     }
 }

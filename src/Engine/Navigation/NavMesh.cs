@@ -20,6 +20,8 @@ public sealed partial class NavMesh
     private readonly int _bucketsX;
     private readonly int _bucketsZ;
     private readonly int[] _islands;
+    private readonly int[] _linkTargets;
+    private readonly Vector3[] _linkPoints;
     private NavMeshQuery? _query;
 
     internal NavMesh(NavMeshBuildSettings settings, float cellSize, float originX, float originZ,
@@ -35,8 +37,14 @@ public sealed partial class NavMesh
         BuildMessages = messages;
 
         _islands = FindIslands(polys, links);
-        foreach (NavLink l in links)
-            if (l.IsOffMesh) OffMeshLinkCount++;
+        _linkTargets = new int[links.Length];
+        _linkPoints = new Vector3[links.Length];
+        for (int l = 0; l < links.Length; l++)
+        {
+            _linkTargets[l] = links[l].Neighbour;
+            _linkPoints[l] = links[l].IsOffMesh ? links[l].End : links[l].Midpoint;
+            if (links[l].IsOffMesh) OffMeshLinkCount++;
+        }
         if (polys.Length == 0)
         {
             _bucketStart = new int[1];
@@ -90,6 +98,12 @@ public sealed partial class NavMesh
     internal ReadOnlySpan<NavPoly> Polys => _polys;
 
     internal ReadOnlySpan<NavLink> Links => _links;
+
+    /// <summary>Each link's neighbour, packed for the search.</summary>
+    internal int[] LinkTargets => _linkTargets;
+
+    /// <summary>Where the search places a polygon reached through each link: a portal's midpoint, an off-mesh link's end.</summary>
+    internal Vector3[] LinkPoints => _linkPoints;
 
     /// <summary>The cell heights, shared with a mesh made from this one with more links.</summary>
     internal float[] HeightArray => _heights;

@@ -12,6 +12,7 @@ public sealed partial class NavMeshQuery
     private readonly int[] _stamp;
     private readonly bool[] _closed;
     private readonly int[] _heap;
+    private readonly float[] _heapKey;
     private readonly int[] _heapIndex;
     private int _heapCount;
     private int _generation;
@@ -30,6 +31,9 @@ public sealed partial class NavMeshQuery
         get => _heuristicScale;
         set => _heuristicScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 4f) : _heuristicScale;
     }
+
+    /// <summary>Polygons the last search took from its open list (0 when none was needed: one polygon, or the straight line).</summary>
+    internal int LastSearchExpanded { get; private set; }
 
     /// <summary>Portals of the last polygon path, start to end.</summary>
     internal ReadOnlySpan<int> LastLinkPath => new(_linkPath, 0, _linkPathCount);
@@ -71,12 +75,14 @@ public sealed partial class NavMeshQuery
 
     /// <summary>
     /// A* over polygons from <paramref name="startPoly"/> to <paramref name="goalPoly"/> (−1: search toward the
-    /// point only). Costs run between portal midpoints. On success <see cref="LastLinkPath"/> holds the portals to
-    /// cross; otherwise it leads to the visited polygon nearest the goal and the status is partial.
+    /// point only), unless the straight line between the points stays on the mesh (no path is shorter). Costs run
+    /// between portal midpoints. On success <see cref="LastLinkPath"/> holds the portals to cross; otherwise it
+    /// leads to the visited polygon nearest the goal and the status is partial.
     /// </summary>
     internal NavPathStatus FindPolygonPath(int startPoly, Vector3 startPos, int goalPoly, Vector3 goalPos, out int endPoly, out Vector3 endPos)
     {
         _linkPathCount = 0;
+        LastSearchExpanded = 0;
         endPoly = startPoly;
         endPos = startPos;
         if ((uint)startPoly >= (uint)_mesh.PolygonCount) return NavPathStatus.Failed;
@@ -98,9 +104,22 @@ public sealed partial class NavMeshQuery
             }
         }
 
+        if (StraightCorridor(startPoly, startPos, goalPoly, goalPos))
+        {
+            endPoly = goalPoly;
+            endPos = goalPos;
+            return reachable ? NavPathStatus.Complete : NavPathStatus.Partial;
+        }
+
         NextGeneration();
         ReadOnlySpan<NavLink> links = _mesh.Links;
         ReadOnlySpan<NavPoly> polys = _mesh.Polys;
+        int[] targets = _mesh.LinkTargets;
+        Vector3[] points = _mesh.LinkPoints;
+        int[] stamp = _stamp;
+        float[] gs = _g;
+        int generation = _generation;
+        float scale = _heuristicScale;
         Open(startPoly, 0f, Vector3.Distance(startPos, goalPos), startPos, -1, -1);
         int best = startPoly;
         float bestDistance = float.MaxValue;
@@ -110,37 +129,31 @@ public sealed partial class NavMeshQuery
         {
             int p = Pop();
             _closed[p] = true;
+            LastSearchExpanded++;
             if (p == goalPoly)
             {
                 found = true;
                 break;
             }
             Vector3 from = _nodePos[p];
-            float gp = _g[p];
+            float gp = gs[p];
             for (int l = polys[p].FirstLink, end = l + polys[p].LinkCount; l < end; l++)
             {
-                ref readonly NavLink link = ref links[l];
-                int q = link.Neighbour;
+                int q = targets[l];
+                Vector3 mid = points[l];
                 // An off-mesh link is walked to its start, then followed to its end.
-                Vector3 mid = link.IsOffMesh ? link.End : link.Midpoint;
-                float g = gp + (link.IsOffMesh
-                    ? Vector3.Distance(from, link.Left) + Vector3.Distance(link.Left, link.End)
+                float g = gp + (links[l].IsOffMesh
+                    ? Vector3.Distance(from, links[l].Left) + Vector3.Distance(links[l].Left, mid)
                     : Vector3.Distance(from, mid));
-                float h;
-                if (q == goalPoly)
-                {
-                    g += Vector3.Distance(mid, goalPos);
-                    h = 0f;
-                }
-                else
-                {
-                    h = Vector3.Distance(mid, goalPos) * _heuristicScale;
-                }
+                bool seen = stamp[q] == generation;
+                if (q == goalPoly) g += Vector3.Distance(mid, goalPos);
+                // A polygon already reached as cheaply needs no estimate.
+                if (seen && g >= gs[q]) continue;
+                float h = q == goalPoly ? 0f : Vector3.Distance(mid, goalPos) * scale;
 
-                if (_stamp[q] == _generation)
+                if (seen)
                 {
-                    if (g >= _g[q]) continue;
-                    _g[q] = g;
+                    gs[q] = g;
                     _f[q] = g + h;
                     _nodePos[q] = mid;
                     _parentLink[q] = l;
@@ -233,56 +246,55 @@ public sealed partial class NavMeshQuery
 
     private void Push(int poly)
     {
-        _heap[_heapCount] = poly;
-        _heapIndex[poly] = _heapCount;
         _heapCount++;
-        SiftUp(_heapCount - 1);
+        SiftUp(_heapCount - 1, poly);
     }
 
     private int Pop()
     {
         int top = _heap[0];
         _heapCount--;
-        if (_heapCount > 0)
-        {
-            _heap[0] = _heap[_heapCount];
-            _heapIndex[_heap[0]] = 0;
-            SiftDown(0);
-        }
+        if (_heapCount > 0) SiftDown(0, _heap[_heapCount]);
         return top;
     }
 
-    private void SiftUp(int i)
+    private void SiftUp(int i) => SiftUp(i, _heap[i]);
+
+    /// <summary>Moves <paramref name="node"/> up from slot <paramref name="i"/>; keys sit beside the nodes, so no look-up per step.</summary>
+    private void SiftUp(int i, int node)
     {
-        int node = _heap[i];
         float f = _f[node];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_f[_heap[parent]] <= f) break;
+            if (_heapKey[parent] <= f) break;
             _heap[i] = _heap[parent];
+            _heapKey[i] = _heapKey[parent];
             _heapIndex[_heap[i]] = i;
             i = parent;
         }
         _heap[i] = node;
+        _heapKey[i] = f;
         _heapIndex[node] = i;
     }
 
-    private void SiftDown(int i)
+    private void SiftDown(int i, int node)
     {
-        int node = _heap[i];
         float f = _f[node];
+        int count = _heapCount;
         while (true)
         {
             int child = i * 2 + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _f[_heap[child + 1]] < _f[_heap[child]]) child++;
-            if (_f[_heap[child]] >= f) break;
+            if (child >= count) break;
+            if (child + 1 < count && _heapKey[child + 1] < _heapKey[child]) child++;
+            if (_heapKey[child] >= f) break;
             _heap[i] = _heap[child];
+            _heapKey[i] = _heapKey[child];
             _heapIndex[_heap[i]] = i;
             i = child;
         }
         _heap[i] = node;
+        _heapKey[i] = f;
         _heapIndex[node] = i;
     }
 }

@@ -74,6 +74,13 @@ public sealed partial class NavMeshQuery
     /// <summary>Neighbour through the portal on <paramref name="side"/> that spans coordinate <paramref name="along"/>, or −1.</summary>
     private static int FindPortal(ReadOnlySpan<NavLink> links, in NavPoly p, int side, float along)
     {
+        int l = FindPortalLink(links, p, side, along);
+        return l == -1 ? -1 : links[l].Neighbour;
+    }
+
+    /// <summary>The portal on <paramref name="side"/> that spans coordinate <paramref name="along"/>, or −1.</summary>
+    private static int FindPortalLink(ReadOnlySpan<NavLink> links, in NavPoly p, int side, float along)
+    {
         const float Tolerance = 1e-4f;
         for (int l = p.FirstLink, end = l + p.LinkCount; l < end; l++)
         {
@@ -81,7 +88,7 @@ public sealed partial class NavMeshQuery
             if (link.Side != side) continue;
             float a = side == 0 || side == 2 ? link.Left.Z : link.Left.X;
             float b = side == 0 || side == 2 ? link.Right.Z : link.Right.X;
-            if (along >= MathF.Min(a, b) - Tolerance && along <= MathF.Max(a, b) + Tolerance) return link.Neighbour;
+            if (along >= MathF.Min(a, b) - Tolerance && along <= MathF.Max(a, b) + Tolerance) return l;
         }
         return -1;
     }

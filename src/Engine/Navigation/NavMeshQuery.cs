@@ -23,6 +23,7 @@ public sealed partial class NavMeshQuery
         _stamp = new int[n];
         _closed = new bool[n];
         _heap = new int[n];
+        _heapKey = new float[n];
         _heapIndex = new int[n];
         _queue = new int[n];
         _linkPath = new int[Math.Min(n, 256)];
@@ -59,6 +60,8 @@ public sealed partial class NavMeshQuery
                     if (p.MaxY < position.Y - extents.Y || p.MinY > position.Y + extents.Y) continue;
                     float x = Math.Clamp(position.X, p.MinX, p.MaxX);
                     float z = Math.Clamp(position.Z, p.MinZ, p.MaxZ);
+                    // No nearer than its distance in plan: the surface height is needed only for a candidate.
+                    if ((x - position.X) * (x - position.X) + (z - position.Z) * (z - position.Z) >= best) continue;
                     float y = _mesh.HeightAt(i, x, z);
                     if (MathF.Abs(y - position.Y) > extents.Y) continue;
                     float d = (x - position.X) * (x - position.X) + (y - position.Y) * (y - position.Y) + (z - position.Z) * (z - position.Z);
