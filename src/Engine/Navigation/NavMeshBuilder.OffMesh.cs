@@ -8,7 +8,7 @@ public static partial class NavMeshBuilder
     /// The mesh with off-mesh links added to its polygons' portals: each end snapped to the nearest point of the
     /// mesh within <see cref="NavMeshBuildSettings.OffMeshLinkSnap"/>, a bidirectional link as one link each way.
     /// </summary>
-    private static NavMesh AddOffMeshLinks(NavMesh mesh, ReadOnlySpan<NavOffMeshLink> offMeshLinks)
+    private static NavMesh AddOffMeshLinks(NavMesh mesh, ReadOnlySpan<NavOffMeshLink> offMeshLinks, List<NavOffMeshLink> drops)
     {
         var messages = new List<string>(mesh.BuildMessages);
         float snap = mesh.Settings.OffMeshLinkSnap;
@@ -17,17 +17,9 @@ public static partial class NavMeshBuilder
         var extra = new List<(int From, NavLink Link)>();
         int skipped = 0;
         foreach (NavOffMeshLink def in offMeshLinks)
-        {
-            if (!query.FindNearestPoint(def.Start, extents, out Vector3 start, out int startPoly) ||
-                !query.FindNearestPoint(def.End, extents, out Vector3 end, out int endPoly) || startPoly == endPoly)
-            {
-                skipped++;
-                continue;
-            }
-            extra.Add((startPoly, new NavLink { Neighbour = endPoly, Reverse = -1, Side = -1, Left = start, Right = start, End = end }));
-            if (def.Bidirectional)
-                extra.Add((endPoly, new NavLink { Neighbour = startPoly, Reverse = -1, Side = -1, Left = end, Right = end, End = start }));
-        }
+            if (!TryJoin(query, def, extents, extra)) skipped++;
+        // Drop links come from the mesh's own cells; one whose cells the polygons left out is simply not made.
+        foreach (NavOffMeshLink def in drops) TryJoin(query, def, extents, extra);
         if (skipped > 0) messages.Add($"{skipped} off-mesh link(s) left out: an end is not near the mesh.");
         if (extra.Count == 0) return Rebuilt(mesh, mesh.Polys.ToArray(), mesh.Links.ToArray(), messages);
 
@@ -61,6 +53,17 @@ public static partial class NavMeshBuilder
         }
         foreach ((int from, NavLink link) in extra) links[fill[from]++] = link;
         return Rebuilt(mesh, polys, links, messages);
+    }
+
+    private static bool TryJoin(NavMeshQuery query, NavOffMeshLink def, Vector3 extents, List<(int From, NavLink Link)> extra)
+    {
+        if (!query.FindNearestPoint(def.Start, extents, out Vector3 start, out int startPoly) ||
+            !query.FindNearestPoint(def.End, extents, out Vector3 end, out int endPoly) || startPoly == endPoly)
+            return false;
+        extra.Add((startPoly, new NavLink { Neighbour = endPoly, Reverse = -1, Side = -1, Left = start, Right = start, End = end, Drop = def.Drop }));
+        if (def.Bidirectional && !def.Drop)
+            extra.Add((endPoly, new NavLink { Neighbour = startPoly, Reverse = -1, Side = -1, Left = end, Right = end, End = start }));
+        return true;
     }
 
     private static NavMesh Rebuilt(NavMesh mesh, NavPoly[] polys, NavLink[] links, List<string> messages) =>

@@ -32,16 +32,19 @@ public static partial class NavMeshBuilder
 
     /// <summary>
     /// Bakes as <see cref="Build(ReadOnlySpan{Vector3}, ReadOnlySpan{int}, NavMeshBuildSettings?)"/> and joins the
-    /// off-mesh links to it; a link whose ends are not both near the mesh is left out and noted.
+    /// off-mesh links to it, and the drop links the bake finds (see <see cref="NavMeshBuildSettings.DropLinkMaxHeight"/>);
+    /// a given link whose ends are not both near the mesh is left out and noted.
     /// </summary>
     public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
         ReadOnlySpan<NavOffMeshLink> offMeshLinks)
     {
-        NavMesh mesh = BuildGround(vertices, indices, settings);
-        return offMeshLinks.IsEmpty || mesh.IsEmpty ? mesh : AddOffMeshLinks(mesh, offMeshLinks);
+        var drops = new List<NavOffMeshLink>();
+        NavMesh mesh = BuildGround(vertices, indices, settings, drops);
+        return (offMeshLinks.IsEmpty && drops.Count == 0) || mesh.IsEmpty ? mesh : AddOffMeshLinks(mesh, offMeshLinks, drops);
     }
 
-    private static NavMesh BuildGround(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings)
+    private static NavMesh BuildGround(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
+        List<NavOffMeshLink> drops)
     {
         NavMeshBuildSettings s = (settings ?? new NavMeshBuildSettings()).Sanitised();
         var messages = new List<string>();
@@ -114,6 +117,7 @@ public static partial class NavMeshBuilder
 
         var chf = CompactHeightfield.Build(hf, height, climb);
         chf.Erode(radius);
+        FindDropLinks(hf, chf, s, height, climb, drops);
         return BuildPolygons(chf, s, messages);
     }
 

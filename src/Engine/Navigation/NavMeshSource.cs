@@ -32,10 +32,14 @@ public sealed class NavMeshSource
     }
 
     /// <summary>Adds a link from <paramref name="start"/> to <paramref name="end"/> (points on or just above the floors it joins); non-finite points are ignored.</summary>
-    public void AddOffMeshLink(Vector3 start, Vector3 end, bool bidirectional)
+    public void AddOffMeshLink(Vector3 start, Vector3 end, bool bidirectional) =>
+        AddOffMeshLink(new NavOffMeshLink(start, end, bidirectional));
+
+    /// <summary>Adds a link as it is given (a drop keeps its kind); one with a non-finite end is ignored.</summary>
+    public void AddOffMeshLink(NavOffMeshLink link)
     {
-        if (!NavMeshQuery.IsFinite(start) || !NavMeshQuery.IsFinite(end)) return;
-        _offMeshLinks.Add(new NavOffMeshLink(start, end, bidirectional));
+        if (!NavMeshQuery.IsFinite(link.Start) || !NavMeshQuery.IsFinite(link.End)) return;
+        _offMeshLinks.Add(link);
     }
 
     /// <summary>Adds a triangle mesh placed by <paramref name="localToWorld"/>; index triples that point outside <paramref name="vertices"/> are skipped.</summary>

@@ -63,7 +63,7 @@ public sealed class NavigationModule : IRuntimeModule
         var source = new NavMeshSource();
         source.AddMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherVertices),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherIndices));
-        foreach (NavOffMeshLink link in offMeshLinks) source.AddOffMeshLink(link.Start, link.End, link.Bidirectional);
+        foreach (NavOffMeshLink link in offMeshLinks) source.AddOffMeshLink(link);
         _gatherVertices.Clear();
         _gatherIndices.Clear();
         return Bake(source);
