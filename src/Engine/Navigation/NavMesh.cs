@@ -36,7 +36,10 @@ public sealed partial class NavMesh
 
         _islands = FindIslands(polys, links);
         foreach (NavLink l in links)
+        {
             if (l.IsOffMesh) OffMeshLinkCount++;
+            if (l.IsOffMesh && l.Drop) DropLinkCount++;
+        }
         if (polys.Length == 0)
         {
             _bucketStart = new int[1];
@@ -96,6 +99,9 @@ public sealed partial class NavMesh
 
     /// <summary>Number of off-mesh links (each direction counted once).</summary>
     public int OffMeshLinkCount { get; private set; }
+
+    /// <summary>Number of those that are drops (see <see cref="NavMeshBuildSettings.DropLinkMaxHeight"/>).</summary>
+    public int DropLinkCount { get; private set; }
 
     internal ref readonly NavPoly Poly(int poly) => ref _polys[poly];
 

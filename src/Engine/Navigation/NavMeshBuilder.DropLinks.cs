@@ -39,7 +39,7 @@ public static partial class NavMeshBuilder
                         if (!TryDrop(hf, chf, x, z, dir, chf.Floor[i], height, climb, maxDrop, steps, out int lx, out int lz, out int landing))
                             continue;
                         var start = new Vector3(chf.OriginX + (x + 0.5f) * cs, chf.Top[i], chf.OriginZ + (z + 0.5f) * cs);
-                        if (TooClose(kept, dir, start, spacing, s.MaxClimb)) continue;
+                        if (TooClose(kept, dir, start, spacing, s.AgentHeight)) continue;
                         var stop = new Vector3(chf.OriginX + (lx + 0.5f) * cs, chf.Top[landing], chf.OriginZ + (lz + 0.5f) * cs);
                         kept.Add((dir, start));
                         drops.Add(new NavOffMeshLink(start, stop, Bidirectional: false, Drop: true));
@@ -97,12 +97,12 @@ public static partial class NavMeshBuilder
         return false;
     }
 
-    private static bool TooClose(List<(int Dir, Vector3 Start)> kept, int dir, Vector3 start, float spacing, float climb)
+    private static bool TooClose(List<(int Dir, Vector3 Start)> kept, int dir, Vector3 start, float spacing, float sameFloor)
     {
         float spacing2 = spacing * spacing;
         foreach ((int d, Vector3 p) in kept)
         {
-            if (d != dir || MathF.Abs(p.Y - start.Y) > climb) continue;
+            if (d != dir || MathF.Abs(p.Y - start.Y) > sameFloor) continue;
             float dx = p.X - start.X, dz = p.Z - start.Z;
             if (dx * dx + dz * dz < spacing2) return true;
         }

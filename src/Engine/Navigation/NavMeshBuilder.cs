@@ -36,11 +36,19 @@ public static partial class NavMeshBuilder
     /// a given link whose ends are not both near the mesh is left out and noted.
     /// </summary>
     public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
-        ReadOnlySpan<NavOffMeshLink> offMeshLinks)
+        ReadOnlySpan<NavOffMeshLink> offMeshLinks) =>
+        Build(vertices, indices, settings, offMeshLinks, ReadOnlySpan<Vector3>.Empty);
+
+    /// <summary>
+    /// As <see cref="Build(ReadOnlySpan{Vector3}, ReadOnlySpan{int}, NavMeshBuildSettings?, ReadOnlySpan{NavOffMeshLink})"/>;
+    /// with <paramref name="agentStarts"/> given, only the drop links reachable from one of them are kept.
+    /// </summary>
+    public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
+        ReadOnlySpan<NavOffMeshLink> offMeshLinks, ReadOnlySpan<Vector3> agentStarts)
     {
         var drops = new List<NavOffMeshLink>();
         NavMesh mesh = BuildGround(vertices, indices, settings, drops);
-        return (offMeshLinks.IsEmpty && drops.Count == 0) || mesh.IsEmpty ? mesh : AddOffMeshLinks(mesh, offMeshLinks, drops);
+        return (offMeshLinks.IsEmpty && drops.Count == 0) || mesh.IsEmpty ? mesh : AddOffMeshLinks(mesh, offMeshLinks, drops, agentStarts);
     }
 
     private static NavMesh BuildGround(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
@@ -123,7 +131,7 @@ public static partial class NavMeshBuilder
 
     /// <summary>Bakes a list of triangles given as loose points, three per triangle.</summary>
     public static NavMesh Build(NavMeshSource source, NavMeshBuildSettings? settings = null) =>
-        Build(source.Vertices, source.Indices, settings, source.OffMeshLinks);
+        Build(source.Vertices, source.Indices, settings, source.OffMeshLinks, source.AgentStarts);
 
     private static NavMesh Empty(NavMeshBuildSettings s, List<string> messages, bool refused = false) =>
         new(s, s.CellSize, 0f, 0f, Array.Empty<NavPoly>(), Array.Empty<NavLink>(), Array.Empty<float>(), messages) { Refused = refused };
