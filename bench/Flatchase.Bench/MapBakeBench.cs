@@ -15,7 +15,7 @@ namespace Flatchase.Bench;
 /// <summary>
 /// Each map's bake as the level does it (its static colliders, ladder links, drop links, a 1.2 m agent) beside a
 /// bake of the same triangles for a 2 m agent and no links: time (median of 5), polygon count and off-mesh links
-/// (ladder and drop links apart).
+/// (ladder and drop links apart); and the level's bake without drop links (`no_drops`), for what finding them costs.
 /// </summary>
 public static class MapBakeBench
 {
@@ -45,6 +45,12 @@ public static class MapBakeBench
 
             string key = entry.Name.ToLowerInvariant().Replace(' ', '_');
             Report($"nav.map_bake.{key}.before", v, i, new NavMeshBuildSettings { AgentHeight = 2f }, ReadOnlySpan<NavOffMeshLink>.Empty, ReadOnlySpan<Vector3>.Empty);
+            // The level's bake without its drop links: what finding them costs.
+            var noDrops = new NavMeshBuildSettings();
+            LevelNavigation.Configure(noDrops);
+            noDrops.DropLinkMaxHeight = 0f;
+            Report($"nav.map_bake.{key}.no_drops", v, i, noDrops, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(links),
+                ReadOnlySpan<Vector3>.Empty);
             var settings = new NavMeshBuildSettings();
             LevelNavigation.Configure(settings);
             Report($"nav.map_bake.{key}.after", v, i, settings,
