@@ -13,8 +13,9 @@ using Flatchase.Testing;
 namespace Flatchase.Bench;
 
 /// <summary>
-/// Each map's bake as the level does it (its static colliders, ladder links, a 1.2 m agent) beside a bake of the
-/// same triangles for a 2 m agent and no links: time (median of 5) and polygon count.
+/// Each map's bake as the level does it (its static colliders, ladder links, drop links, a 1.2 m agent) beside a
+/// bake of the same triangles for a 2 m agent and no links: time (median of 5), polygon count and off-mesh links
+/// (ladder and drop links apart); and the level's bake without drop links (`no_drops`), for what finding them costs.
 /// </summary>
 public static class MapBakeBench
 {
@@ -37,28 +38,39 @@ public static class MapBakeBench
             var links = new List<NavOffMeshLink>();
             var ladders = w.Scene.FindGameObjectsWithTag(Tags.Ladder).SelectMany(g => g.GetComponents<Collider>());
             LadderLinks.Collect(ladders, w.Runtime.Physics, w.Runtime.Log, links);
+            var starts = new List<Vector3>();
+            LevelNavigation.CollectAgentStarts(w.Scene, starts);
             Vector3[] v = vertices.ToArray();
             int[] i = indices.ToArray();
 
             string key = entry.Name.ToLowerInvariant().Replace(' ', '_');
-            Report($"nav.map_bake.{key}.before", v, i, new NavMeshBuildSettings { AgentHeight = 2f }, ReadOnlySpan<NavOffMeshLink>.Empty);
-            Report($"nav.map_bake.{key}.after", v, i, new NavMeshBuildSettings { AgentHeight = LevelNavigation.AgentHeight },
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(links));
+            Report($"nav.map_bake.{key}.before", v, i, new NavMeshBuildSettings { AgentHeight = 2f }, ReadOnlySpan<NavOffMeshLink>.Empty, ReadOnlySpan<Vector3>.Empty);
+            // The level's bake without its drop links: what finding them costs.
+            var noDrops = new NavMeshBuildSettings();
+            LevelNavigation.Configure(noDrops);
+            noDrops.DropLinkMaxHeight = 0f;
+            Report($"nav.map_bake.{key}.no_drops", v, i, noDrops, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(links),
+                ReadOnlySpan<Vector3>.Empty);
+            var settings = new NavMeshBuildSettings();
+            LevelNavigation.Configure(settings);
+            Report($"nav.map_bake.{key}.after", v, i, settings,
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(links), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(starts));
         }
     }
 
-    private static void Report(string name, Vector3[] vertices, int[] indices, NavMeshBuildSettings settings, ReadOnlySpan<NavOffMeshLink> links)
+    private static void Report(string name, Vector3[] vertices, int[] indices, NavMeshBuildSettings settings, ReadOnlySpan<NavOffMeshLink> links,
+        ReadOnlySpan<Vector3> starts)
     {
         var ms = new double[Runs];
-        NavMesh mesh = NavMeshBuilder.Build(vertices, indices, settings, links);
+        NavMesh mesh = NavMeshBuilder.Build(vertices, indices, settings, links, starts);
         for (int r = 0; r < Runs; r++)
         {
             long start = Stopwatch.GetTimestamp();
-            mesh = NavMeshBuilder.Build(vertices, indices, settings, links);
+            mesh = NavMeshBuilder.Build(vertices, indices, settings, links, starts);
             ms[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(ms);
         Measure.Print($"{name}.ms", ms[Runs / 2]);
-        Console.WriteLine($"{name} triangles {indices.Length / 3} polygons {mesh.PolygonCount} off_mesh_links {mesh.OffMeshLinkCount}");
+        Console.WriteLine($"{name} triangles {indices.Length / 3} polygons {mesh.PolygonCount} off_mesh_links {mesh.OffMeshLinkCount} drop_links {mesh.DropLinkCount}");
     }
 }

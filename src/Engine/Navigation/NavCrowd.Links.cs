@@ -23,13 +23,32 @@ public sealed partial class NavCrowd
         return true;
     }
 
-    /// <summary>Moves an agent along its off-mesh link at its own speed; at the end it stands on the link's far polygon.</summary>
+    /// <summary>Downward acceleration of an agent falling off a drop link, m/s².</summary>
+    public const float DropGravity = 9.81f;
+
+    /// <summary>
+    /// Moves an agent along its off-mesh link at its own speed; at the end it stands on the link's far polygon.
+    /// A drop is walked off: the agent crosses the link in plan at its speed (or in the time of the fall, if that
+    /// is longer) while its height falls as a body's would, and it does not stop in the air.
+    /// </summary>
     private void FollowLink(NavAgentState a, float dt)
     {
         ref readonly NavLink link = ref Mesh!.Link(a.OffMeshLink);
         Vector3 from = a.OffMeshFrom, to = link.End;
         float length = Vector3.Distance(from, to);
-        a.OffMeshProgress += a.Speed * dt;
+        if (link.Drop)
+        {
+            // Progress is the fraction of the fall done (0..1), so a change of speed meanwhile stays smooth.
+            float plan = MathF.Sqrt(NavMeshQuery.DistanceXZSquared(from, to));
+            float fall = MathF.Sqrt(2f * MathF.Max(from.Y - to.Y, 0f) / DropGravity);
+            float duration = MathF.Max(a.Speed > 0f ? plan / a.Speed : 0f, fall);
+            a.OffMeshProgress = duration > 0f ? a.OffMeshProgress + dt / duration : 1f;
+            length = 1f;
+        }
+        else
+        {
+            a.OffMeshProgress += a.Speed * dt;
+        }
         Vector3 pos = a.Position;
         Vector3 next;
         if (a.OffMeshProgress >= length)
@@ -44,6 +63,12 @@ public sealed partial class NavCrowd
                 a.HasPath = false;
                 RequestReplan(a, urgent: true);
             }
+        }
+        else if (link.Drop)
+        {
+            float f = a.OffMeshProgress;
+            next = Vector3.Lerp(from, to, f);
+            next.Y = from.Y + (to.Y - from.Y) * f * f;
         }
         else
         {

@@ -24,6 +24,9 @@ internal struct NavLink
     /// <summary>Where an off-mesh link lands on the neighbour.</summary>
     public Vector3 End;
 
+    /// <summary>An off-mesh link walked off and fallen down rather than climbed.</summary>
+    public bool Drop;
+
     public readonly bool IsOffMesh => Side < 0;
 
     public readonly Vector3 Midpoint => (Left + Right) * 0.5f;

@@ -44,6 +44,7 @@ public sealed partial class NavMesh
             _linkTargets[l] = links[l].Neighbour;
             _linkPoints[l] = links[l].IsOffMesh ? links[l].End : links[l].Midpoint;
             if (links[l].IsOffMesh) OffMeshLinkCount++;
+            if (links[l].IsOffMesh && links[l].Drop) DropLinkCount++;
         }
         if (polys.Length == 0)
         {
@@ -110,6 +111,9 @@ public sealed partial class NavMesh
 
     /// <summary>Number of off-mesh links (each direction counted once).</summary>
     public int OffMeshLinkCount { get; private set; }
+
+    /// <summary>Number of those that are drops (see <see cref="NavMeshBuildSettings.DropLinkMaxHeight"/>).</summary>
+    public int DropLinkCount { get; private set; }
 
     internal ref readonly NavPoly Poly(int poly) => ref _polys[poly];
 
@@ -184,34 +188,41 @@ public sealed partial class NavMesh
         return h0 + (h1 - h0) * fv;
     }
 
-    /// <summary>Polygons with the same island number are joined by portals; others cannot be reached from them.</summary>
+    /// <summary>
+    /// Polygons with different island numbers cannot be reached from each other. Islands join polygons linked in
+    /// either direction, so across a one-way link (a drop) one island may hold a part that cannot be reached back.
+    /// </summary>
     public int IslandOf(int poly) => (uint)poly < (uint)_islands.Length ? _islands[poly] : -1;
 
     private static int[] FindIslands(NavPoly[] polys, NavLink[] links)
     {
-        var island = new int[polys.Length];
-        Array.Fill(island, -1);
-        var stack = new Stack<int>();
-        int next = 0;
-        for (int seed = 0; seed < polys.Length; seed++)
-        {
-            if (island[seed] != -1) continue;
-            island[seed] = next;
-            stack.Push(seed);
-            while (stack.Count > 0)
+        // Union-find over the links taken both ways, then numbered in the order of each island's first polygon.
+        var parent = new int[polys.Length];
+        for (int p = 0; p < parent.Length; p++) parent[p] = p;
+        for (int p = 0; p < polys.Length; p++)
+            for (int l = polys[p].FirstLink, end = l + polys[p].LinkCount; l < end; l++)
             {
-                int p = stack.Pop();
-                for (int l = polys[p].FirstLink, end = l + polys[p].LinkCount; l < end; l++)
-                {
-                    int q = links[l].Neighbour;
-                    if (island[q] != -1) continue;
-                    island[q] = next;
-                    stack.Push(q);
-                }
+                int a = Root(parent, p), b = Root(parent, links[l].Neighbour);
+                if (a != b) parent[Math.Max(a, b)] = Math.Min(a, b);
             }
-            next++;
+        var island = new int[polys.Length];
+        int next = 0;
+        for (int p = 0; p < polys.Length; p++)
+        {
+            int r = Root(parent, p);
+            island[p] = r == p ? next++ : island[r];
         }
         return island;
+    }
+
+    private static int Root(int[] parent, int p)
+    {
+        while (parent[p] != p)
+        {
+            parent[p] = parent[parent[p]];
+            p = parent[p];
+        }
+        return p;
     }
 
     /// <summary>Range of buckets covering [minX, maxX] × [minZ, maxZ]; false when the box misses the mesh.</summary>

@@ -31,6 +31,18 @@ public sealed class NavMeshBuildSettings
     public float OffMeshLinkSnap { get; set; } = 1f;
 
     /// <summary>
+    /// Deepest ledge the bake links down from with a one-way drop link (from its rim to the floor below);
+    /// 0, the default, makes no drop links. Only drops deeper than <see cref="MaxClimb"/> get links.
+    /// </summary>
+    public float DropLinkMaxHeight { get; set; }
+
+    /// <summary>Farthest a drop link lands from its start, in plan, metres.</summary>
+    public float DropLinkReach { get; set; } = 1.5f;
+
+    /// <summary>Least distance between drop links along one ledge, metres.</summary>
+    public float DropLinkSpacing { get; set; } = 1.5f;
+
+    /// <summary>
     /// Upper bound on the number of voxel columns. A level larger than this at <see cref="CellSize"/>
     /// is baked with a coarser cell instead of exhausting memory.
     /// </summary>
@@ -52,6 +64,9 @@ public sealed class NavMeshBuildSettings
             MaxSlope = Pick(MaxSlope, 45f, 0f, 89.9f),
             MaxPolygonSize = Pick(MaxPolygonSize, 12f, 0.01f, 10_000f),
             OffMeshLinkSnap = Pick(OffMeshLinkSnap, 1f, 0.01f, 100f),
+            DropLinkMaxHeight = Pick(DropLinkMaxHeight, 0f, 0f, 100f),
+            DropLinkReach = Pick(DropLinkReach, 1.5f, 0.01f, 100f),
+            DropLinkSpacing = Pick(DropLinkSpacing, 1.5f, 0.01f, 100f),
             MaxColumns = MaxColumns > 1024 ? (int)Math.Min(MaxColumns, NavMeshBuilder.MaxGridCells) : 4_000_000,
         };
         return s;

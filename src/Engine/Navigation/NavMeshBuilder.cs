@@ -32,16 +32,27 @@ public static partial class NavMeshBuilder
 
     /// <summary>
     /// Bakes as <see cref="Build(ReadOnlySpan{Vector3}, ReadOnlySpan{int}, NavMeshBuildSettings?)"/> and joins the
-    /// off-mesh links to it; a link whose ends are not both near the mesh is left out and noted.
+    /// off-mesh links to it, and the drop links the bake finds (see <see cref="NavMeshBuildSettings.DropLinkMaxHeight"/>);
+    /// a given link whose ends are not both near the mesh is left out and noted.
     /// </summary>
     public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
-        ReadOnlySpan<NavOffMeshLink> offMeshLinks)
+        ReadOnlySpan<NavOffMeshLink> offMeshLinks) =>
+        Build(vertices, indices, settings, offMeshLinks, ReadOnlySpan<Vector3>.Empty);
+
+    /// <summary>
+    /// As <see cref="Build(ReadOnlySpan{Vector3}, ReadOnlySpan{int}, NavMeshBuildSettings?, ReadOnlySpan{NavOffMeshLink})"/>;
+    /// with <paramref name="agentStarts"/> given, only the drop links reachable from one of them are kept.
+    /// </summary>
+    public static NavMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
+        ReadOnlySpan<NavOffMeshLink> offMeshLinks, ReadOnlySpan<Vector3> agentStarts)
     {
-        NavMesh mesh = BuildGround(vertices, indices, settings);
-        return offMeshLinks.IsEmpty || mesh.IsEmpty ? mesh : AddOffMeshLinks(mesh, offMeshLinks);
+        var drops = new List<NavOffMeshLink>();
+        NavMesh mesh = BuildGround(vertices, indices, settings, drops);
+        return (offMeshLinks.IsEmpty && drops.Count == 0) || mesh.IsEmpty ? mesh : AddOffMeshLinks(mesh, offMeshLinks, drops, agentStarts);
     }
 
-    private static NavMesh BuildGround(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings)
+    private static NavMesh BuildGround(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, NavMeshBuildSettings? settings,
+        List<NavOffMeshLink> drops)
     {
         NavMeshBuildSettings s = (settings ?? new NavMeshBuildSettings()).Sanitised();
         var messages = new List<string>();
@@ -114,12 +125,13 @@ public static partial class NavMeshBuilder
 
         var chf = CompactHeightfield.Build(hf, height, climb);
         chf.Erode(radius);
+        FindDropLinks(hf, chf, s, height, climb, drops);
         return BuildPolygons(chf, s, messages);
     }
 
     /// <summary>Bakes a list of triangles given as loose points, three per triangle.</summary>
     public static NavMesh Build(NavMeshSource source, NavMeshBuildSettings? settings = null) =>
-        Build(source.Vertices, source.Indices, settings, source.OffMeshLinks);
+        Build(source.Vertices, source.Indices, settings, source.OffMeshLinks, source.AgentStarts);
 
     private static NavMesh Empty(NavMeshBuildSettings s, List<string> messages, bool refused = false) =>
         new(s, s.CellSize, 0f, 0f, Array.Empty<NavPoly>(), Array.Empty<NavLink>(), Array.Empty<float>(), messages) { Refused = refused };

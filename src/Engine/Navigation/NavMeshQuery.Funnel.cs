@@ -54,12 +54,16 @@ public sealed partial class NavMeshQuery
         int count = 0;
         if (output.Length == 0) return 0;
         int portals = links.Length + 1; // the last "portal" is the end point itself
+        // A start on the first portals (an agent walking along the edge between two polygons) has crossed them:
+        // a corner at one of their ends could lie behind it, and it would turn back to it for ever.
+        int crossed = 0;
+        while (crossed < links.Length && OnPortal(start, _mesh.Link(links[crossed]))) crossed++;
         Vector3 apex = start, left = start, right = start;
-        int apexIndex = -1, leftIndex = -1, rightIndex = -1;
+        int apexIndex = crossed - 1, leftIndex = crossed - 1, rightIndex = crossed - 1;
         Vector3 last = start;
 
         int guard = portals * 4 + 8;
-        for (int i = 0; i < portals && guard-- > 0; i++)
+        for (int i = crossed; i < portals && guard-- > 0; i++)
         {
             Vector3 l, r;
             if (i < links.Length)
@@ -122,6 +126,9 @@ public sealed partial class NavMeshQuery
         }
         return count;
     }
+
+    private static bool OnPortal(Vector3 point, in NavLink link) =>
+        SegmentDistanceXZSquared(point.X, point.Z, link.Left, link.Right) < 1e-8f;
 
     /// <summary>Appends a corner unless it repeats the previous one; false when the output is full.</summary>
     private static bool AddCorner(Span<Vector3> output, ref int count, ref Vector3 last, Vector3 corner)

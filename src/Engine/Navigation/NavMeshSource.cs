@@ -14,6 +14,7 @@ public sealed class NavMeshSource
     private readonly List<Vector3> _vertices = new();
     private readonly List<int> _indices = new();
     private readonly List<NavOffMeshLink> _offMeshLinks = new();
+    private readonly List<Vector3> _agentStarts = new();
 
     public ReadOnlySpan<Vector3> Vertices => CollectionsMarshal.AsSpan(_vertices);
 
@@ -24,18 +25,35 @@ public sealed class NavMeshSource
     /// <summary>Ladders, drops and other ways off the ground, joined to the mesh when it is baked.</summary>
     public ReadOnlySpan<NavOffMeshLink> OffMeshLinks => CollectionsMarshal.AsSpan(_offMeshLinks);
 
+    /// <summary>
+    /// Where agents start or come back to. When there are any, the bake keeps only the drop links that an agent
+    /// starting from one of them can reach (a drop off a wall top nobody gets onto is left out).
+    /// </summary>
+    public ReadOnlySpan<Vector3> AgentStarts => CollectionsMarshal.AsSpan(_agentStarts);
+
     public void Clear()
     {
         _vertices.Clear();
         _indices.Clear();
         _offMeshLinks.Clear();
+        _agentStarts.Clear();
+    }
+
+    /// <summary>Adds a place agents start from (see <see cref="AgentStarts"/>); a non-finite point is ignored.</summary>
+    public void AddAgentStart(Vector3 position)
+    {
+        if (NavMeshQuery.IsFinite(position)) _agentStarts.Add(position);
     }
 
     /// <summary>Adds a link from <paramref name="start"/> to <paramref name="end"/> (points on or just above the floors it joins); non-finite points are ignored.</summary>
-    public void AddOffMeshLink(Vector3 start, Vector3 end, bool bidirectional)
+    public void AddOffMeshLink(Vector3 start, Vector3 end, bool bidirectional) =>
+        AddOffMeshLink(new NavOffMeshLink(start, end, bidirectional));
+
+    /// <summary>Adds a link as it is given (a drop keeps its kind); one with a non-finite end is ignored.</summary>
+    public void AddOffMeshLink(NavOffMeshLink link)
     {
-        if (!NavMeshQuery.IsFinite(start) || !NavMeshQuery.IsFinite(end)) return;
-        _offMeshLinks.Add(new NavOffMeshLink(start, end, bidirectional));
+        if (!NavMeshQuery.IsFinite(link.Start) || !NavMeshQuery.IsFinite(link.End)) return;
+        _offMeshLinks.Add(link);
     }
 
     /// <summary>Adds a triangle mesh placed by <paramref name="localToWorld"/>; index triples that point outside <paramref name="vertices"/> are skipped.</summary>

@@ -55,7 +55,15 @@ public sealed class NavigationModule : IRuntimeModule
         BakeFromStaticColliders(ReadOnlySpan<NavOffMeshLink>.Empty, layerMask);
 
     /// <summary>As <see cref="BakeFromStaticColliders(int)"/>, with off-mesh links (ladders, drops) joined to the mesh.</summary>
-    public NavMesh BakeFromStaticColliders(ReadOnlySpan<NavOffMeshLink> offMeshLinks, int layerMask = PhysicsWorld.AllLayers)
+    public NavMesh BakeFromStaticColliders(ReadOnlySpan<NavOffMeshLink> offMeshLinks, int layerMask = PhysicsWorld.AllLayers) =>
+        BakeFromStaticColliders(offMeshLinks, ReadOnlySpan<Vector3>.Empty, layerMask);
+
+    /// <summary>
+    /// As <see cref="BakeFromStaticColliders(ReadOnlySpan{NavOffMeshLink}, int)"/>; drop links are kept only where an
+    /// agent starting at one of <paramref name="agentStarts"/> can get (see <see cref="NavMeshSource.AgentStarts"/>).
+    /// </summary>
+    public NavMesh BakeFromStaticColliders(ReadOnlySpan<NavOffMeshLink> offMeshLinks, ReadOnlySpan<Vector3> agentStarts,
+        int layerMask = PhysicsWorld.AllLayers)
     {
         _gatherVertices.Clear();
         _gatherIndices.Clear();
@@ -63,7 +71,8 @@ public sealed class NavigationModule : IRuntimeModule
         var source = new NavMeshSource();
         source.AddMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherVertices),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_gatherIndices));
-        foreach (NavOffMeshLink link in offMeshLinks) source.AddOffMeshLink(link.Start, link.End, link.Bidirectional);
+        foreach (NavOffMeshLink link in offMeshLinks) source.AddOffMeshLink(link);
+        foreach (Vector3 start in agentStarts) source.AddAgentStart(start);
         _gatherVertices.Clear();
         _gatherIndices.Clear();
         return Bake(source);
@@ -86,7 +95,7 @@ public sealed class NavigationModule : IRuntimeModule
         }
         foreach (string message in mesh.BuildMessages) _runtime.Log.Warning($"Navigation bake: {message}");
         if (mesh.IsEmpty) _runtime.Log.Warning($"Navigation bake: no walkable ground in {source.TriangleCount} triangles.");
-        else _runtime.Log.Info($"Navigation mesh baked: {mesh.PolygonCount} polygons and {mesh.OffMeshLinkCount} off-mesh links from {source.TriangleCount} triangles in {ms:0} ms.");
+        else _runtime.Log.Info($"Navigation mesh baked: {mesh.PolygonCount} polygons and {mesh.OffMeshLinkCount} off-mesh links ({mesh.DropLinkCount} drops) from {source.TriangleCount} triangles in {ms:0} ms.");
         SetNavMesh(mesh);
         return mesh;
     }

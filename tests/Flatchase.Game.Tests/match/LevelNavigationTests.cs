@@ -67,6 +67,31 @@ public sealed class LevelNavigationTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Drop links go one way, so one region of the mesh may hold places nobody climbs back from: each marker needs a
+    /// whole path from the player start and one back.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MapsAndModes))]
+    public void Every_marker_has_a_path_there_and_back_from_the_player_start(string name, int mode)
+    {
+        using TestWorld w = OpenMap(name, mode);
+        NavMesh mesh = w.Runtime.Navigation.NavMesh!;
+        MapFile map = MapLoader.Load(ContentMaps.Catalogue.Find(name)!.Path, new Logger())!;
+        output.WriteLine($"{name}: {mesh.DropLinkCount} drop links");
+        Assert.True(mesh.Query.FindNearestPoint(map.PlayerStart, MarkerExtents, out Vector3 start, out _), "no mesh at the player start");
+        var corners = new List<Vector3>();
+        var faults = new List<string>();
+        foreach (string list in Reachable)
+            foreach (MapMarker m in map.MarkersOf(list))
+            {
+                if (!mesh.Query.FindNearestPoint(m.Position - new Vector3(0f, 0.75f, 0f), MarkerExtents, out Vector3 at, out _)) continue; // the region test names it
+                if (mesh.Query.FindPath(start, at, corners) != NavPathStatus.Complete) faults.Add($"{list} at {m.Position}: no path there");
+                if (mesh.Query.FindPath(at, start, corners) != NavPathStatus.Complete) faults.Add($"{list} at {m.Position}: no path back");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData(2f, 4f, -18f)]    // the ladder tower's top
     [InlineData(-7f, 0f, -17f)]   // the crawl space under its 1.3 m ceiling
@@ -75,7 +100,7 @@ public sealed class LevelNavigationTests(ITestOutputHelper output)
     {
         using TestWorld w = OpenMap(SceneNames.FirstMap, 1);
         NavMesh mesh = w.Runtime.Navigation.NavMesh!;
-        Assert.Equal(2, mesh.OffMeshLinkCount / 2);
+        Assert.Equal(2, (mesh.OffMeshLinkCount - mesh.DropLinkCount) / 2); // the two ladders, both ways
         var corners = new List<Vector3>();
         var goal = new Vector3(x, y, z);
         Assert.Equal(NavPathStatus.Complete, mesh.Query.FindPath(new Vector3(0f, 0f, 0f), goal, corners));

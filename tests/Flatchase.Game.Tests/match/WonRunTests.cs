@@ -56,7 +56,8 @@ public sealed class WonRunTests : IDisposable
 
         Assert.False(_player.isDeath);
         Assert.False(_controller.playerDeath);
-        Assert.Equal(health, _player.healthBar.value);
+        // Nothing took health (a nextbot's catch on the way may have, and it grows back slowly since).
+        Assert.True(_player.healthBar.value >= health, $"health {_player.healthBar.value}, {health} at the win");
         Assert.Equal(total, _coins.coinsCount);
         Assert.All(_coins.items, e => Assert.Null(e.item));
         Assert.True(_coins.winPanel!.ActiveSelf);

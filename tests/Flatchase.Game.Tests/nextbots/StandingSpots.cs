@@ -113,7 +113,7 @@ internal static class StandingSpots
         return null;
     }
 
-    private static TestWorld OpenForChase(string map, int seed)
+    public static TestWorld OpenForChase(string map, int seed)
     {
         var w = new TestWorld(seed);
         w.Runtime.Prefs.SetInt(PrefsKeys.GameMode, 1);
