@@ -150,6 +150,12 @@ public sealed partial class InputModule : IRuntimeModule
 
     public bool MousePresent => _state.MousePresent;
 
+    /// <summary>Whether the window has the keyboard focus this frame (true headless and while a script drives input).</summary>
+    public bool WindowFocused => _state.WindowFocused;
+
+    /// <summary>True in the frame the window lost the keyboard focus.</summary>
+    public bool WindowFocusLost => _previous.WindowFocused && !_state.WindowFocused;
+
     public bool GetMouseButton(int button) => button is >= 0 and < InputState.MouseButtonCount && _state.MouseHeld[button];
 
     public bool GetMouseButtonDown(int button) => button is >= 0 and < InputState.MouseButtonCount && _state.MousePressed[button];

@@ -35,6 +35,7 @@ public sealed class RaylibInputBackend : IInputBackend
         int h = Math.Max(1, RL.Raylib.GetRenderHeight());
         state.ScreenWidth = w;
         state.ScreenHeight = h;
+        state.WindowFocused = RL.Raylib.IsWindowFocused();
         ReadKeys(state);
         ReadMouse(state, h);
         ReadMouseButtons(state);

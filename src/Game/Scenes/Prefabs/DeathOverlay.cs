@@ -20,6 +20,9 @@ public static class DeathOverlay
     /// <summary>Above the player's HUD (0) and the run timer, under the house advertisement (1000).</summary>
     public const int SortingOrder = 20;
 
+    /// <summary>The restart button's object name (Esc and Start press it).</summary>
+    public const string RestartName = "Restart Button";
+
     public static readonly Color Tint = new(0.45f, 0f, 0f, 0.28f);
     public static readonly Color ButtonColour = UiTheme.LightFace;
     public static readonly Color ButtonTextColour = UiTheme.TextDark;
@@ -54,7 +57,7 @@ public static class DeathOverlay
             c.desktopControls = level.Player?.Desktop;
         });
 
-        Button restart = UiKit.Button(scene, root.Transform, "Restart Button", text.DeathRestart, UiTheme.SmallButtonSize,
+        Button restart = UiKit.Button(scene, root.Transform, RestartName, text.DeathRestart, UiTheme.SmallButtonSize,
             new Vector2(-190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);
         Button menu = UiKit.Button(scene, root.Transform, "Menu Button", text.DeathMenu, UiTheme.SmallButtonSize,
             new Vector2(190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);

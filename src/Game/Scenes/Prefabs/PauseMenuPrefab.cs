@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
+using Flatchase.Game.menu.ads;
 using Flatchase.Game.menu.pause;
 using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Menus;
@@ -23,6 +24,18 @@ public static class PauseMenuPrefab
 
     /// <summary>The HUD's pause button: its offset from the top right corner and its size.</summary>
     public static readonly Vector2 HudButtonOffset = new(-110f, -60f), HudButtonSize = new(180f, 80f);
+
+    /// <summary>The buttons Esc presses where a pause is refused, topmost screen first: the advertisement's close, the win panel's and the death overlay's restart.</summary>
+    private static Button[] ScreenButtons(LevelContext level, List<GameObject> blockers)
+    {
+        var buttons = new List<Button>();
+        if (level.Scene.FindObjectOfType<HouseAdPanel>(includeInactive: true)?.closeButton is { } close) buttons.Add(close);
+        if (level.WinPanel is { } win) buttons.Add(win.RestartButton);
+        foreach (GameObject o in blockers)
+            foreach (Button b in o.GetComponentsInChildren<Button>(includeInactive: true))
+                if (b.Name == DeathOverlay.RestartName) buttons.Add(b);
+        return buttons.ToArray();
+    }
 
     /// <summary>The component, created before the player so it reads the cursor before the controls' own Esc.</summary>
     public static PauseMenu CreateEarly(Scene scene) => scene.CreateGameObject("Pause").AddComponent<PauseMenu>();
@@ -66,6 +79,7 @@ public static class PauseMenuPrefab
         if (level.WinPanel is { } win) blockers.Add(win.Root);
         if (level.Respawn is { } respawn) blockers.AddRange(respawn.disactivateObjects.Where(o => o));
         pause.notPauseScreens = blockers.ToArray();
+        pause.screenButtons = ScreenButtons(level, blockers);
         screen.GameObject.SetActive(false);
         settings.GameObject.SetActive(false);
     }
