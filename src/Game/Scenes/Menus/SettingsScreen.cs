@@ -17,7 +17,7 @@ namespace Flatchase.Game.Scenes.Menus;
 public static class SettingsScreen
 {
     /// <summary>Row pitch and the columns' centres (reference pixels from the panel's centre).</summary>
-    public const float RowPitch = 92f, FirstRow = 320f, LeftColumn = -470f, RightColumn = 410f;
+    public const float RowPitch = 84f, FirstRow = 340f, LeftColumn = -470f, RightColumn = 410f;
 
     /// <summary>Width of a slider's track; its centre sits this far right of its column's centre.</summary>
     public const float SliderWidth = 360f, ControlOffset = 170f;
@@ -27,6 +27,9 @@ public static class SettingsScreen
 
     /// <summary>Where the reset button sits.</summary>
     public static readonly Vector2 ResetCentre = new(560f, -440f);
+
+    /// <summary>Where the "takes effect after a restart" line sits, between the back and reset buttons.</summary>
+    public static readonly Vector2 RestartNoteCentre = new(0f, -440f);
 
     /// <summary>The centre of row <paramref name="row"/>'s control in column <paramref name="column"/> (0 left, 1 right).</summary>
     public static Vector2 ControlCentre(int column, int row) => new((column == 0 ? LeftColumn : RightColumn) + ControlOffset, FirstRow - row * RowPitch);
@@ -41,7 +44,7 @@ public static class SettingsScreen
 
     /// <summary>Rows of the left column and the right column.</summary>
     public const int SensitivityRow = 0, InvertRow = 1, MasterRow = 2, EffectsRow = 3, ChaseRow = 4, FovRow = 5, BobRow = 6, ShakeRow = 7;
-    public const int QualityRow = 0, TierRow = 1, PostRow = 2, FullscreenRow = 3, FpsRow = 4, RunRow = 5, LanguageRow = 6;
+    public const int QualityRow = 0, TierRow = 1, PostRow = 2, FullscreenRow = 3, FrameCapRow = 4, FpsRow = 5, RunRow = 6, TouchRow = 7, LanguageRow = 8;
 
     /// <summary>Builds the controls on <paramref name="panel"/>; a language change rebuilds the scene when <paramref name="reloadOnLanguage"/>.</summary>
     public static SettingsController Fill(Scene scene, Transform panel, GameText text, bool reloadOnLanguage)
@@ -60,10 +63,14 @@ public static class SettingsScreen
         b.Choose(1, TierRow, text.SettingsGraphicsTier, SettingsNames.GraphicsTier, text.TierNames, reloadOnLanguage);
         b.Check(1, PostRow, text.SettingsPostProcessing, SettingsNames.PostProcessing, scene.Runtime.Prefs.GetInt(PrefsKeys.PostProccessing) == 1);
         b.Check(1, FullscreenRow, text.SettingsFullscreen, SettingsNames.Fullscreen, scene.Runtime.Graphics.Screen.FullScreen);
+        b.Choose(1, FrameCapRow, text.SettingsFrameRateCap, SettingsNames.FrameRateCap, text.FrameRateNames, reloadOnLanguage);
         b.Check(1, FpsRow, text.SettingsShowFps, SettingsNames.ShowFps, scene.Runtime.Prefs.GetInt(PrefsKeys.ShowFps) == 1);
         b.Check(1, RunRow, text.SettingsRunToggle, SettingsNames.RunToggle, false);
+        b.Check(1, TouchRow, text.SettingsTouchControls, SettingsNames.TouchControls, StoredSettingsApplier.TouchControlsShown(scene.Runtime));
         b.Choose(1, LanguageRow, text.SettingsLanguage, SettingsNames.Language, GameText.LanguageNames, reloadOnLanguage);
         b.Reset(text.SettingsReset);
+        Text note = UiKit.Label(scene, panel, "Restart Note", text.SettingsRestartNeeded, UiTheme.BodySize, RestartNoteCentre, new Vector2(700f, 80f), UiTheme.Gold, wrap: false);
+        targets.AddComponent<RestartNote>(r => r.note = note.GameObject);
 
         SettingsController controller = panel.GameObject.AddComponent<SettingsController>(c =>
         {

@@ -68,6 +68,7 @@ public static class PauseMenuPrefab
             Button hud = UiKit.Button(scene, player.Controls.Transform, "Pause Button", text.PauseButton, UiTheme.HudButtonSize,
                 r => r.Set(Vector2.One, Vector2.One, HudButtonOffset, HudButtonSize), UiTheme.Band);
             hud.OnClick.AddListener(pause, static p => p.Pause());
+            player.Joystick.touchOnlyObjects = [.. player.Joystick.touchOnlyObjects, hud.GameObject];
             pause.player = player.Player;
             pause.controls = player.Desktop;
         }

@@ -6,7 +6,8 @@ namespace Flatchase.Game.menu.settings;
 
 /// <summary>
 /// The target of a settings choose field named <see cref="setting"/>: the quality level, the graphics tier (both
-/// under the level start-up's keys) or the language (0 Chinese, 1 English). A language change rebuilds the scene
+/// under the level start-up's keys), the frame-rate cap (under its own key, applied to the window at once and
+/// whenever a settings screen wakes, which every menu and level has) or the language (0 Chinese, 1 English). A language change rebuilds the scene
 /// in the new language when <see cref="reloadOnLanguage"/> is set. On waking, the field's stored option is brought in
 /// line with the key it stands for, so the main menu's own language control and this field agree.
 /// </summary>
@@ -29,6 +30,10 @@ public sealed class OptionSetting : Behaviour, SettingsController.ISettingsChoos
             case SettingsNames.GraphicsTier:
                 Prefs.SetInt(key, Runtime.Graphics.Quality.GraphicsTier);
                 break;
+            case SettingsNames.FrameRateCap:
+                int? cap = StoredSettingsApplier.ApplyFrameRateCap(Runtime);
+                Prefs.SetInt(key, SettingsNames.FrameRateOptionOf(cap));
+                break;
         }
     }
 
@@ -43,6 +48,11 @@ public sealed class OptionSetting : Behaviour, SettingsController.ISettingsChoos
             case SettingsNames.GraphicsTier:
                 Runtime.Graphics.Quality.GraphicsTier = _optionId;
                 Prefs.SetInt(PrefsKeys.GraphicsTier, Runtime.Graphics.Quality.GraphicsTier);
+                break;
+            case SettingsNames.FrameRateCap:
+                if ((uint)_optionId >= (uint)SettingsNames.FrameRateOptions.Length) return;
+                Prefs.SetInt(PrefsKeys.FrameRateCap, SettingsNames.FrameRateOptions[_optionId]);
+                StoredSettingsApplier.ApplyFrameRateCap(Runtime);
                 break;
             case SettingsNames.Language:
                 string code = _optionId == 1 ? PrefsKeys.LanguageEnglish : PrefsKeys.LanguageChinese;
