@@ -48,7 +48,7 @@ public sealed partial class GameText
         SettingsFrameRateCap = "帧率上限",
         SettingsTouchControls = "触屏按键",
         SettingsRestartNeeded = "重启游戏后生效",
-        FrameRateNames = ["30", "60", "120", "144", "自动", "不限"],
+        FrameRateNames = ["30帧", "60帧", "120帧", "144帧", "自动", "不限"],
         QualityNames = ["最低", "低", "中", "高", "很高", "极致"],
         TierNames = ["基础", "标准", "完整"],
         BestPrefix = "最佳: ",

@@ -50,26 +50,28 @@ public static class SettingsScreen
     public static SettingsController Fill(Scene scene, Transform panel, GameText text, bool reloadOnLanguage)
     {
         GameObject targets = scene.CreateGameObject("Targets", panel);
-        var b = new Rows(scene, panel, targets.Transform);
-        b.Slider(0, SensitivityRow, text.SettingsSensitivity, SettingsNames.Sensitivity, SettingsNames.Sensitivity.PositionOf(SettingsNames.Sensitivity.Default));
-        b.Check(0, InvertRow, text.SettingsInvertLook, SettingsNames.InvertLook, false);
-        b.Slider(0, MasterRow, text.SettingsMasterVolume, SettingsNames.MasterVolume, 1f);
-        b.Slider(0, EffectsRow, text.SettingsEffectsVolume, SettingsNames.EffectsVolume, 1f);
-        b.Slider(0, ChaseRow, text.SettingsChaseVolume, SettingsNames.ChaseVolume, 1f);
-        b.Slider(0, FovRow, text.SettingsFieldOfView, SettingsNames.FieldOfView, SettingsNames.FieldOfView.PositionOf(SettingsNames.FieldOfView.Default));
-        b.Check(0, BobRow, text.SettingsHeadBob, SettingsNames.HeadBob, true);
-        b.Check(0, ShakeRow, text.SettingsCameraShake, SettingsNames.CameraShake, true);
-        b.Choose(1, QualityRow, text.SettingsQuality, SettingsNames.Quality, text.QualityNames.Take(scene.Runtime.Graphics.Quality.Levels.Count).ToArray(), reloadOnLanguage);
-        b.Choose(1, TierRow, text.SettingsGraphicsTier, SettingsNames.GraphicsTier, text.TierNames, reloadOnLanguage);
-        b.Check(1, PostRow, text.SettingsPostProcessing, SettingsNames.PostProcessing, scene.Runtime.Prefs.GetInt(PrefsKeys.PostProccessing) == 1);
-        b.Check(1, FullscreenRow, text.SettingsFullscreen, SettingsNames.Fullscreen, scene.Runtime.Graphics.Screen.FullScreen);
-        b.Choose(1, FrameCapRow, text.SettingsFrameRateCap, SettingsNames.FrameRateCap, text.FrameRateNames, reloadOnLanguage);
-        b.Check(1, FpsRow, text.SettingsShowFps, SettingsNames.ShowFps, scene.Runtime.Prefs.GetInt(PrefsKeys.ShowFps) == 1);
-        b.Check(1, RunRow, text.SettingsRunToggle, SettingsNames.RunToggle, false);
-        b.Check(1, TouchRow, text.SettingsTouchControls, SettingsNames.TouchControls, StoredSettingsApplier.TouchControlsShown(scene.Runtime));
-        b.Choose(1, LanguageRow, text.SettingsLanguage, SettingsNames.Language, GameText.LanguageNames, reloadOnLanguage);
+        var b = new Rows(scene, panel, targets.Transform, text);
+        b.Slider(0, SensitivityRow, static t => t.SettingsSensitivity, SettingsNames.Sensitivity, SettingsNames.Sensitivity.PositionOf(SettingsNames.Sensitivity.Default));
+        b.Check(0, InvertRow, static t => t.SettingsInvertLook, SettingsNames.InvertLook, false);
+        b.Slider(0, MasterRow, static t => t.SettingsMasterVolume, SettingsNames.MasterVolume, 1f);
+        b.Slider(0, EffectsRow, static t => t.SettingsEffectsVolume, SettingsNames.EffectsVolume, 1f);
+        b.Slider(0, ChaseRow, static t => t.SettingsChaseVolume, SettingsNames.ChaseVolume, 1f);
+        b.Slider(0, FovRow, static t => t.SettingsFieldOfView, SettingsNames.FieldOfView, SettingsNames.FieldOfView.PositionOf(SettingsNames.FieldOfView.Default));
+        b.Check(0, BobRow, static t => t.SettingsHeadBob, SettingsNames.HeadBob, true);
+        b.Check(0, ShakeRow, static t => t.SettingsCameraShake, SettingsNames.CameraShake, true);
+        int levels = scene.Runtime.Graphics.Quality.Levels.Count;
+        b.Choose(1, QualityRow, static t => t.SettingsQuality, SettingsNames.Quality, t => t.QualityNames.Take(levels).ToArray(), reloadOnLanguage);
+        b.Choose(1, TierRow, static t => t.SettingsGraphicsTier, SettingsNames.GraphicsTier, static t => t.TierNames, reloadOnLanguage);
+        b.Check(1, PostRow, static t => t.SettingsPostProcessing, SettingsNames.PostProcessing, scene.Runtime.Prefs.GetInt(PrefsKeys.PostProccessing) == 1);
+        b.Check(1, FullscreenRow, static t => t.SettingsFullscreen, SettingsNames.Fullscreen, scene.Runtime.Graphics.Screen.FullScreen);
+        b.Choose(1, FrameCapRow, static t => t.SettingsFrameRateCap, SettingsNames.FrameRateCap, static t => t.FrameRateNames, reloadOnLanguage);
+        b.Check(1, FpsRow, static t => t.SettingsShowFps, SettingsNames.ShowFps, scene.Runtime.Prefs.GetInt(PrefsKeys.ShowFps) == 1);
+        b.Check(1, RunRow, static t => t.SettingsRunToggle, SettingsNames.RunToggle, false);
+        b.Check(1, TouchRow, static t => t.SettingsTouchControls, SettingsNames.TouchControls, StoredSettingsApplier.TouchControlsShown(scene.Runtime));
+        b.Choose(1, LanguageRow, static t => t.SettingsLanguage, SettingsNames.Language, static _ => GameText.LanguageNames, reloadOnLanguage);
         b.Reset(text.SettingsReset);
-        Text note = UiKit.Label(scene, panel, "Restart Note", text.SettingsRestartNeeded, UiTheme.BodySize, RestartNoteCentre, new Vector2(700f, 80f), UiTheme.Gold, wrap: false);
+        Text note = TranslatedText.Bind(UiKit.Label(scene, panel, "Restart Note", text.SettingsRestartNeeded, UiTheme.BodySize, RestartNoteCentre, new Vector2(700f, 80f), UiTheme.Gold, wrap: false),
+            static t => t.SettingsRestartNeeded);
         targets.AddComponent<RestartNote>(r => r.note = note.GameObject);
 
         SettingsController controller = panel.GameObject.AddComponent<SettingsController>(c =>
@@ -84,7 +86,7 @@ public static class SettingsScreen
     }
 
     /// <summary>Builds the rows and collects the controller's arrays and the controls' wiring.</summary>
-    private sealed class Rows(Scene scene, Transform panel, Transform targets)
+    private sealed class Rows(Scene scene, Transform panel, Transform targets, GameText text)
     {
         public List<SettingsController.SettingsScrollbar> Scrollbars { get; } = [];
         public List<SettingsController.SettingsButton> Buttons { get; } = [];
@@ -92,11 +94,12 @@ public static class SettingsScreen
         public List<SettingsController.ChooseField> Fields { get; } = [];
         public List<Action<SettingsController>> Wiring { get; } = [];
 
-        private void Caption(int column, int row, string caption)
+        private void Caption(int column, int row, Func<GameText, string> caption)
         {
             float x = (column == 0 ? LeftColumn : RightColumn) - 190f;
-            UiKit.Label(scene, panel, caption, caption, UiTheme.BodySize,
-                r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(x, FirstRow - row * RowPitch), new Vector2(420f, 80f)), UiTheme.TextLight, TextAnchor.MiddleLeft, wrap: false);
+            string shown = caption(text);
+            TranslatedText.Bind(UiKit.Label(scene, panel, shown, shown, UiTheme.BodySize,
+                r => r.Set(UiKit.Middle, UiKit.Middle, new Vector2(x, FirstRow - row * RowPitch), new Vector2(420f, 80f)), UiTheme.TextLight, TextAnchor.MiddleLeft, wrap: false), caption);
         }
 
         private GameObject Target<T>(string name, Action<T> init) where T : Component, new()
@@ -106,7 +109,7 @@ public static class SettingsScreen
             return go;
         }
 
-        public void Slider(int column, int row, string caption, SettingsRange range, float scenePosition)
+        public void Slider(int column, int row, Func<GameText, string> caption, SettingsRange range, float scenePosition)
         {
             Caption(column, row, caption);
             Scrollbar bar = UiKit.Slider(scene, panel, range.Name, ControlCentre(column, row), new Vector2(SliderWidth, 36f), out Text value);
@@ -126,7 +129,7 @@ public static class SettingsScreen
             Wiring.Add(c => bar.OnValueChanged.AddListener(c, (cc, _) => cc.OnSettings(name)));
         }
 
-        public void Check(int column, int row, string caption, string name, bool sceneState)
+        public void Check(int column, int row, Func<GameText, string> caption, string name, bool sceneState)
         {
             Caption(column, row, caption);
             Button box = UiKit.CheckBox(scene, panel, name, ControlCentre(column, row) - new Vector2(ControlOffset - 40f, 0f), 60f, out Image check);
@@ -141,9 +144,10 @@ public static class SettingsScreen
             Wiring.Add(c => box.OnClick.AddListener(c, cc => cc.OnSettings(name)));
         }
 
-        public void Choose(int column, int row, string caption, string name, IReadOnlyList<string> options, bool reloadOnLanguage)
+        public void Choose(int column, int row, Func<GameText, string> caption, string name, Func<GameText, IReadOnlyList<string>> optionsOf, bool reloadOnLanguage)
         {
             Caption(column, row, caption);
+            IReadOnlyList<string> options = optionsOf(text);
             var texts = new Text?[options.Count];
             var buttons = new Button[options.Count];
             // The options share the room from just right of the caption to the screen's edge, at most 150 apart.
@@ -152,8 +156,12 @@ public static class SettingsScreen
             float fontSize = options.Count > 3 ? UiTheme.SmallOptionSize : UiTheme.NoteSize;
             float y = FirstRow - row * RowPitch;
             for (int k = 0; k < options.Count; k++)
+            {
                 (buttons[k], texts[k]) = UiKit.SettingsOption(scene, panel, name + " " + k.ToString(CultureInfo.InvariantCulture), options[k], fontSize,
                     new Vector2(left + pitch * (k + 0.5f), y), new Vector2(width, 64f));
+                int option = k;
+                TranslatedText.Bind(texts[k]!, t => optionsOf(t)[option]);
+            }
             Fields.Add(new SettingsController.ChooseField
             {
                 name = name,
@@ -169,6 +177,7 @@ public static class SettingsScreen
         public void Reset(string caption)
         {
             Button reset = UiKit.Button(scene, panel, SettingsNames.Reset, caption, UiTheme.SmallButtonSize, ResetCentre, new Vector2(440f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
+            TranslatedText.Bind(UiKit.CaptionOf(reset), static t => t.SettingsReset);
             Buttons.Add(new SettingsController.SettingsButton { name = SettingsNames.Reset, settingsObject = Target<ResetSetting>(SettingsNames.Reset, static _ => { }) });
             Wiring.Add(c => reset.OnClick.AddListener(c, static cc => cc.OnSettings(SettingsNames.Reset)));
         }
