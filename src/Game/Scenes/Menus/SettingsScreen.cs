@@ -34,6 +34,21 @@ public static class SettingsScreen
     /// <summary>The centre of row <paramref name="row"/>'s control in column <paramref name="column"/> (0 left, 1 right).</summary>
     public static Vector2 ControlCentre(int column, int row) => new((column == 0 ? LeftColumn : RightColumn) + ControlOffset, FirstRow - row * RowPitch);
 
+    /// <summary>The centre of row <paramref name="row"/>'s check box in column <paramref name="column"/>.</summary>
+    public static Vector2 CheckBoxCentre(int column, int row) => ControlCentre(column, row) - new Vector2(ControlOffset - 40f, 0f);
+
+    /// <summary>
+    /// The centre of option <paramref name="option"/> of <paramref name="count"/> in a choose field: the options share
+    /// the room from just right of the caption to the screen's edge, at most 150 apart.
+    /// </summary>
+    public static Vector2 OptionCentre(int column, int row, int option, int count)
+    {
+        float left = (column == 0 ? LeftColumn : RightColumn) - 50f;
+        return new Vector2(left + OptionPitch(count) * (option + 0.5f), FirstRow - row * RowPitch);
+    }
+
+    private static float OptionPitch(int count) => MathF.Min(150f, OptionsWidth / count);
+
     /// <summary>Where a slider's value <paramref name="v"/> (0..1) sits on screen, for clicks.</summary>
     public static Vector2 SliderPoint(int column, int row, float v)
     {
@@ -132,7 +147,7 @@ public static class SettingsScreen
         public void Check(int column, int row, Func<GameText, string> caption, string name, bool sceneState)
         {
             Caption(column, row, caption);
-            Button box = UiKit.CheckBox(scene, panel, name, ControlCentre(column, row) - new Vector2(ControlOffset - 40f, 0f), 60f, out Image check);
+            Button box = UiKit.CheckBox(scene, panel, name, CheckBoxCentre(column, row), 60f, out Image check);
             check.Enabled = sceneState;
             CheckBoxes.Add(new SettingsController.SettingsCheckBox
             {
@@ -150,15 +165,12 @@ public static class SettingsScreen
             IReadOnlyList<string> options = optionsOf(text);
             var texts = new Text?[options.Count];
             var buttons = new Button[options.Count];
-            // The options share the room from just right of the caption to the screen's edge, at most 150 apart.
-            float left = (column == 0 ? LeftColumn : RightColumn) - 50f;
-            float pitch = MathF.Min(150f, OptionsWidth / options.Count), width = pitch - 10f;
+            float width = OptionPitch(options.Count) - 10f;
             float fontSize = options.Count > 3 ? UiTheme.SmallOptionSize : UiTheme.NoteSize;
-            float y = FirstRow - row * RowPitch;
             for (int k = 0; k < options.Count; k++)
             {
                 (buttons[k], texts[k]) = UiKit.SettingsOption(scene, panel, name + " " + k.ToString(CultureInfo.InvariantCulture), options[k], fontSize,
-                    new Vector2(left + pitch * (k + 0.5f), y), new Vector2(width, 64f));
+                    OptionCentre(column, row, k, options.Count), new Vector2(width, 64f));
                 int option = k;
                 TranslatedText.Bind(texts[k]!, t => optionsOf(t)[option]);
             }

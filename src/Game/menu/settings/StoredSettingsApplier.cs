@@ -31,12 +31,13 @@ public sealed class StoredSettingsApplier : Behaviour
         ApplyFrameRateCap(runtime);
     }
 
-    /// <summary>Whether the touch controls show: as stored, else hidden in a window with a mouse and shown anywhere else.</summary>
+    /// <summary>Whether the touch controls show: as stored, else hidden in a window with a mouse and shown anywhere else.
+    /// A run with a window counts from the start (its first scene is built before the window opens).</summary>
     public static bool TouchControlsShown(Runtime runtime) =>
-        SettingsNames.Read(runtime.Prefs, SettingsNames.TouchControls, TouchControlsByDefault(runtime.HasWindow, runtime.Input.MousePresent));
+        SettingsNames.Read(runtime.Prefs, SettingsNames.TouchControls, TouchControlsByDefault(!runtime.IsHeadless, runtime.Input.MousePresent));
 
     /// <summary>The touch controls' default: hidden on a desktop (a window with a mouse), shown where touch is the input.</summary>
-    public static bool TouchControlsByDefault(bool hasWindow, bool mousePresent) => !(hasWindow && mousePresent);
+    public static bool TouchControlsByDefault(bool windowed, bool mousePresent) => !(windowed && mousePresent);
 
     /// <summary>Asks the window for the stored frame-rate cap (a number out of range is logged and used as the nearer end); returns it.</summary>
     public static int? ApplyFrameRateCap(Runtime runtime)
