@@ -1,4 +1,6 @@
 using System.Globalization;
+using Flatchase.Game.menu.settings;
+using Flatchase.Game.shared;
 using Flatchase.Testing;
 using Xunit.Abstractions;
 
@@ -67,9 +69,13 @@ public class DeathRespawnWindowTests(ITestOutputHelper output)
         string png = Path.Combine(_dir, name + ".png");
         string script = Path.Combine(_dir, name + ".input");
         File.WriteAllText(script, $"frame {KillFrame} key K tap\n" + (extraScript is null ? "" : extraScript + "\n"));
+        // The touch controls are hidden on a desktop by default; this run shows them, to see them go and come back.
+        // The store keeps its layout's identifier and no load count, so the first-run defaults are still seeded.
+        string prefs = Path.Combine(_dir, name + ".json");
+        File.WriteAllText(prefs, "{\"version\": 1, \"values\": {\"prefsIdkey\": {\"string\": \"" + PlayerPrefsLoader.DefaultPrefsId + "\"}, \"" + PrefsKeys.TouchControls + "\": {\"int\": 1}}}");
         AppResult run = AppRunner.RunWindow(TimeSpan.FromMinutes(3), "--scene", "Proving Ground", "--frames",
             frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "7", "--nextbots", "0", "--freeze-nextbots",
-            "--size", $"{Width}x{Height}", "--prefs", Path.Combine(_dir, name + ".json"), "--input-script", script);
+            "--size", $"{Width}x{Height}", "--prefs", prefs, "--input-script", script);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[exception]", run.Output);
         return (run, Screenshot.Load(png));

@@ -94,6 +94,9 @@ public sealed class InjectedInput : IInputBackend
         s.Gamepads[pad].Press(button);
     });
 
+    /// <summary>The window gains (true) or loses (false) the keyboard focus.</summary>
+    public InjectedInput SetFocused(bool focused) => Enqueue(s => s.WindowFocused = focused);
+
     public InjectedInput ReleaseGamepad(int pad, GamepadButton button) => Enqueue(s => s.Gamepads[pad].Release(button));
 
     public void Poll(InputState state, long frame)

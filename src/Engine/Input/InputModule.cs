@@ -24,6 +24,7 @@ public sealed partial class InputModule : IRuntimeModule
     private InjectedInput? _script;
     private CursorLockMode _lockMode;
     private bool _cursorVisible = true;
+    private bool _focusKnown;
 
     public InputModule(Runtime runtime, IInputBackend? backend = null)
     {
@@ -46,6 +47,7 @@ public sealed partial class InputModule : IRuntimeModule
         ArgumentNullException.ThrowIfNull(backend);
         _backendChosen = true;
         _windowBackend = false;
+        _focusKnown = false;
         Backend = backend;
         Backend.SetCursor(_lockMode, _cursorVisible);
     }
@@ -86,6 +88,7 @@ public sealed partial class InputModule : IRuntimeModule
         if (_backendChosen) return;
         _backendChosen = true;
         _windowBackend = true;
+        _focusKnown = false;
         Backend = make();
         Backend.SetCursor(_lockMode, _cursorVisible);
     }
@@ -95,6 +98,7 @@ public sealed partial class InputModule : IRuntimeModule
         if (!_windowBackend) return;
         _windowBackend = false;
         _backendChosen = false;
+        _focusKnown = false;
         Backend = new NullInputBackend();
     }
 
@@ -118,6 +122,8 @@ public sealed partial class InputModule : IRuntimeModule
             _state.ScreenHeight = _scratch.ScreenHeight;
             _script.Poll(_state, frame);
         }
+        WindowFocusLost = _focusKnown && _previous.WindowFocused && !_state.WindowFocused;
+        _focusKnown = true;
         UpdateTouches();
         UpdateAxes(_runtime.Time.UnscaledDeltaTime);
     }
@@ -149,6 +155,15 @@ public sealed partial class InputModule : IRuntimeModule
     public float MouseScrollDelta => _state.MouseScroll;
 
     public bool MousePresent => _state.MousePresent;
+
+    /// <summary>Whether the window has the keyboard focus this frame (true headless and while a script drives input).</summary>
+    public bool WindowFocused => _state.WindowFocused;
+
+    /// <summary>
+    /// True in the frame the window lost the keyboard focus. The first poll of a new backend is no loss: a window
+    /// that opens without the focus (hidden, or on a display with no window manager) has lost nothing.
+    /// </summary>
+    public bool WindowFocusLost { get; private set; }
 
     public bool GetMouseButton(int button) => button is >= 0 and < InputState.MouseButtonCount && _state.MouseHeld[button];
 

@@ -18,9 +18,11 @@ namespace Flatchase.Engine.Input;
 /// frame 10 type hello
 /// frame 10 gamepad 0 button A down
 /// frame 10 gamepad 0 axis LeftX 0.5
+/// frame 10 focus lost             (lost or gained: the window's keyboard focus)
 /// </code>
 /// Positions are window pixels from the top-left corner, as a screenshot shows them. Frames count from 1,
-/// the first frame the runtime runs. Lines that do not parse are logged and skipped.
+/// the first frame the runtime runs. While a script plays, the window's focus is the script's (focused until it says
+/// otherwise). Lines that do not parse are logged and skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -79,8 +81,20 @@ public sealed class InputScript
             "touch" => AddTouch(frame, w),
             "type" => AddType(frame, line),
             "gamepad" => AddGamepad(frame, w),
+            "focus" => AddFocus(frame, w),
             _ => false,
         };
+    }
+
+    private bool AddFocus(long frame, string[] w)
+    {
+        if (w.Length != 4) return false;
+        switch (w[3].ToLowerInvariant())
+        {
+            case "lost": _events.Add((frame, static s => s.WindowFocused = false)); return true;
+            case "gained": _events.Add((frame, static s => s.WindowFocused = true)); return true;
+            default: return false;
+        }
     }
 
     private bool AddClick(long frame, string[] w)

@@ -48,6 +48,9 @@ public sealed class InputState
     /// <summary>Whether a mouse exists (false on touch-only platforms); the UI then makes no mouse pointer.</summary>
     public bool MousePresent { get; set; } = true;
 
+    /// <summary>Whether the window has the keyboard focus (always true where there is no window to lose it).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Clears the per-frame transitions and motion; held states, positions and the screen size stay.</summary>
     public void BeginFrame()
     {
@@ -81,6 +84,7 @@ public sealed class InputState
         MouseDelta = other.MouseDelta;
         MouseScroll = other.MouseScroll;
         MousePresent = other.MousePresent;
+        WindowFocused = other.WindowFocused;
     }
 
     /// <summary>

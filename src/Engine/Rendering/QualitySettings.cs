@@ -70,6 +70,18 @@ public sealed class QualitySettings
         }
     }
 
+    /// <summary>Whether the current level and tier ask for a multisampled window (a level with anti-aliasing, above tier 0).</summary>
+    public bool WantsMultisampling => Current.AntiAliasing > 0 && _tier > 0;
+
+    /// <summary>
+    /// Whether the window was opened asking for multisampling, set by the window host when it opens; null with no
+    /// window. The window's samples cannot change while it is open.
+    /// </summary>
+    public bool? WindowMultisampled { get; set; }
+
+    /// <summary>True when the window's multisampling differs from what the level and tier now ask for, until a restart.</summary>
+    public bool MultisamplingNeedsRestart => WindowMultisampled is bool opened && opened != WantsMultisampling;
+
     /// <summary>Point lights a camera uses now: the level's count under the tier's cap.</summary>
     public int PointLightLimit => Math.Min(Current.MaxPointLights, _tier switch { 0 => 0, 1 => 4, _ => 8 });
 

@@ -19,6 +19,13 @@ public sealed class Screen
     /// <summary>Asks the window to fill the monitor or go back to a window (no effect headless).</summary>
     public void SetFullScreen(bool value) => RequestedFullScreen = value;
 
+    /// <summary>
+    /// Most frames per second the game asks the window for: null the display's refresh rate (the default), 0
+    /// uncapped, a positive number caps there. The window host applies a change at its next frame, unless its own
+    /// cap or a fixed-step run overrides it; no effect headless.
+    /// </summary>
+    public int? FrameRateCap { get; set; }
+
     /// <summary>Raised when the size changed.</summary>
     public event Action? Resized;
 

@@ -1,5 +1,6 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.match;
 
@@ -9,7 +10,7 @@ namespace Flatchase.Game.match;
 /// overlay in survival, whose record is the longest time alive. In any other mode it shows nothing.
 /// <see cref="label"/> reads <see cref="bestPrefix"/> and the best time, then <see cref="newBest"/> when this run set it.
 /// </summary>
-public sealed class BestTimeText : Behaviour
+public sealed class BestTimeText : Behaviour, ILanguageListener
 {
     public Timer? timer;
     public Text? label;
@@ -23,6 +24,9 @@ public sealed class BestTimeText : Behaviour
     public string map = "";
 
     private bool recorded;
+
+    // The record shown, in seconds, once recorded.
+    private float shownBest;
 
     /// <summary>Whether this run set the record.</summary>
     public bool Beaten { get; private set; }
@@ -46,7 +50,20 @@ public sealed class BestTimeText : Behaviour
         int mode = GameMode, difficulty = Prefs.GetInt(shared.PrefsKeys.DifficultyLevel);
         (float? before, bool beaten) = BestTimes.Record(Prefs, name, mode, difficulty, seconds);
         Beaten = beaten;
-        float best = beaten ? seconds : before ?? seconds;
-        if (label != null) label.Content = bestPrefix + BestTimes.Format(best) + (beaten ? newBest : "");
+        shownBest = beaten ? seconds : before ?? seconds;
+        Show();
+    }
+
+    /// <summary>Takes the new language's words and rewrites a record already shown.</summary>
+    public void LanguageChanged(GameText text)
+    {
+        bestPrefix = text.BestPrefix;
+        newBest = text.NewBest;
+        if (recorded) Show();
+    }
+
+    private void Show()
+    {
+        if (label != null) label.Content = bestPrefix + BestTimes.Format(shownBest) + (Beaten ? newBest : "");
     }
 }

@@ -12,7 +12,7 @@ namespace Flatchase.Game.match;
 /// nextbots up from 55 % of the coins on the levels above the easiest, highlights the remaining coins from 65 %,
 /// and wins at the last coin. A death of the player puts every coin back with its normal look and the count to 0.
 /// </summary>
-public sealed class CoinController : ItemsController
+public sealed class CoinController : ItemsController, ILanguageListener
 {
     public int _coinsCount;
 
@@ -46,6 +46,12 @@ public sealed class CoinController : ItemsController
             _coinsCount = value;
             if (coinsCountText != null) coinsCountText.Content = PickupRules.CountText(GameText.Of(Runtime).CoinsLabel, value, items.Length);
         }
+    }
+
+    /// <summary>Redraws the count with the new language's label (only the mode in play: both share the HUD's count).</summary>
+    public void LanguageChanged(GameText text)
+    {
+        if (IsActiveAndEnabled) coinsCount = _coinsCount;
     }
 
     public override void OnStart()

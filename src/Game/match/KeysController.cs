@@ -13,7 +13,7 @@ namespace Flatchase.Game.match;
 /// <see cref="ItemsController.itemPickupRange"/> of an exit wins the run, once. A death puts the keys back and
 /// resets the count but leaves open exits open.
 /// </summary>
-public sealed class KeysController : ItemsController
+public sealed class KeysController : ItemsController, ILanguageListener
 {
     public int _keysCount;
 
@@ -52,6 +52,12 @@ public sealed class KeysController : ItemsController
     public bool IsWon => win;
 
     /// <summary>Keys collected since the start or the last death; writing it redraws the count ("钥匙: 2/5").</summary>
+    /// <summary>Redraws the count with the new language's label (only the mode in play: both share the HUD's count).</summary>
+    public void LanguageChanged(GameText text)
+    {
+        if (IsActiveAndEnabled) keysCount = _keysCount;
+    }
+
     public int keysCount
     {
         get => _keysCount;

@@ -10,7 +10,7 @@ namespace Flatchase.Game.match;
 /// On the death overlay: shows the whole seconds left until the respawn, or that there is none, and frees the
 /// mouse cursor so the overlay's buttons (and the advertisement that may follow) can be clicked.
 /// </summary>
-public sealed class RespawnCountdown : Behaviour
+public sealed class RespawnCountdown : Behaviour, ILanguageListener
 {
     public PlayerController? controller;
     public Text? label;
@@ -20,6 +20,9 @@ public sealed class RespawnCountdown : Behaviour
 
     // Seconds on the label; -1 until something shows, so the text is only rebuilt when it changes.
     private int _shown = -1;
+
+    /// <summary>The next frame rewrites the label in the new language.</summary>
+    public void LanguageChanged(GameText text) => _shown = -1;
 
     protected override void OnEnable()
     {

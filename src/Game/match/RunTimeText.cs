@@ -1,10 +1,11 @@
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
+using Flatchase.Game.shared;
 
 namespace Flatchase.Game.match;
 
 /// <summary>Shows the run timer's count on a label (the win panel's time): <see cref="prefix"/> then the time as the timer shows it.</summary>
-public sealed class RunTimeText : Behaviour
+public sealed class RunTimeText : Behaviour, ILanguageListener
 {
     public Timer? timer;
 
@@ -16,6 +17,14 @@ public sealed class RunTimeText : Behaviour
     private (float Milsec, int Sec, int Min, int Hour)? shown;
 
     protected override void OnEnable() => Refresh();
+
+    /// <summary>Shows the time after the new language's prefix.</summary>
+    public void LanguageChanged(GameText text)
+    {
+        prefix = text.WinTimePrefix;
+        shown = null;
+        Refresh();
+    }
 
     protected override void Update() => Refresh();
 

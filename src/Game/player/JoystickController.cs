@@ -61,6 +61,12 @@ public sealed class JoystickController : Behaviour, IBeginDragHandler, IDragHand
     /// <summary>The joystick knob: a rectangle with an image.</summary>
     public GameObject? dot;
 
+    /// <summary>Further touch-only controls shown and hidden with the stick and its buttons (the HUD's pause button).</summary>
+    public GameObject[] touchOnlyObjects = [];
+
+    /// <summary>Whether the stick, its buttons and <see cref="touchOnlyObjects"/> are drawn and take taps.</summary>
+    public bool TouchControlsShown { get; private set; } = true;
+
     private RectTransform? joystickPos;
     private RectTransform? dotPos;
     private Image? dotImage;
@@ -211,8 +217,29 @@ public sealed class JoystickController : Behaviour, IBeginDragHandler, IDragHand
         if (image != null) image.RaycastTarget = click;
     }
 
-    /// <summary>Whether the button's image accepts taps now.</summary>
-    public bool ButtonAcceptsTaps(int buttonId) => ButtonImage(buttonId) is { } image && image.RaycastTarget && image.IsActiveAndEnabled;
+    /// <summary>
+    /// Whether the button would accept a tap now (not locked, the controls alive); hidden touch controls still answer,
+    /// since keys and the gamepad press the same buttons.
+    /// </summary>
+    public bool ButtonAcceptsTaps(int buttonId) =>
+        ButtonImage(buttonId) is { } image && image.RaycastTarget && image.Enabled && IsActiveAndEnabled;
+
+    /// <summary>
+    /// Shows or hides the touch controls: the stick's ring and knob, the three buttons and <see cref="touchOnlyObjects"/>
+    /// are neither drawn nor hit, and a drag on the stick's half no longer moves it. Keys, the gamepad and routes drive
+    /// the same operations either way.
+    /// </summary>
+    public void ShowTouchControls(bool shown)
+    {
+        TouchControlsShown = shown;
+        if (GetComponent<Image>() is { } area) area.RaycastTarget = shown;
+        if (joystick != null) joystick.SetActive(shown);
+        if (dot != null) dot.SetActive(shown);
+        foreach (Image image in button)
+            if (image != null) image.GameObject.SetActive(shown);
+        foreach (GameObject o in touchOnlyObjects)
+            if (o != null) o.SetActive(shown);
+    }
 
     private void SetButtonColor(int buttonId, Color color)
     {

@@ -21,6 +21,14 @@ public sealed partial class GameText
     public string SettingsRunToggle { get; private init; } = "";
     public string SettingsLanguage { get; private init; } = "";
     public string SettingsReset { get; private init; } = "";
+    public string SettingsFrameRateCap { get; private init; } = "";
+    public string SettingsTouchControls { get; private init; } = "";
+
+    /// <summary>Shown under the graphics when the chosen quality and tier need another multisampling than the window was opened with.</summary>
+    public string SettingsRestartNeeded { get; private init; } = "";
+
+    /// <summary>The frame-rate cap's options, as <see cref="SettingsNames.FrameRateOptions"/> orders them.</summary>
+    public IReadOnlyList<string> FrameRateNames { get; private init; } = [];
 
     /// <summary>Quality levels 0 to 5 by number, as the graphics settings list them.</summary>
     public IReadOnlyList<string> QualityNames { get; private init; } = [];

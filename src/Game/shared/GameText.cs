@@ -5,7 +5,8 @@ namespace Flatchase.Game.shared;
 /// <summary>
 /// Every text the player sees, by screen, in one language: <see cref="Chinese"/> (the default) or
 /// <see cref="English"/>, chosen by the text stored under "LANGUAGE". Counts and times are appended where a text
-/// ends in a space. Tables are immutable; screens pick theirs with <see cref="Of"/> when they are built.
+/// ends in a space. Tables are immutable; screens pick theirs with <see cref="Of"/> when they are built, and a
+/// language change inside a running scene reaches its texts through <see cref="Announce"/>.
 /// </summary>
 public sealed partial class GameText
 {
@@ -14,6 +15,12 @@ public sealed partial class GameText
 
     /// <summary>The table of a language code: "en" is English, anything else Chinese.</summary>
     public static GameText For(string? code) => code == PrefsKeys.LanguageEnglish ? English : Chinese;
+
+    /// <summary>Tells every <see cref="ILanguageListener"/> of <paramref name="scene"/> (inactive ones too) to show <paramref name="text"/>.</summary>
+    public static void Announce(Scene scene, GameText text)
+    {
+        foreach (ILanguageListener listener in scene.FindObjectsOfType<ILanguageListener>(includeInactive: true)) listener.LanguageChanged(text);
+    }
 
     /// <summary>The health shown before the vitals first write it; a number, the same in every language.</summary>
     public const string FullHealth = "100";

@@ -77,6 +77,18 @@ public static class PrefsKeys
     /// <summary>I: 1 makes Left Shift (and the gamepad's X) toggle run instead of holding it; absent: 0, hold.</summary>
     public const string RunToggle = "runToggle_SETTINGS";
 
+    /// <summary>
+    /// I: most frames per second the window draws, 0 uncapped; absent or negative: the display's refresh rate. A
+    /// positive value outside 15 to 1000 is used as the nearer end.
+    /// </summary>
+    public const string FrameRateCap = "FRAMERATECAP";
+
+    /// <summary>
+    /// I: 1 shows the touch joystick, the jump, crouch and run buttons and the HUD's pause button, 0 hides them (not
+    /// drawn, not tappable); absent: shown, except in a window with a mouse (a desktop), where they are hidden.
+    /// </summary>
+    public const string TouchControls = "touchControls_SETTINGS";
+
     /// <summary>T: language of every screen, "zh" (Chinese) or "en" (English); absent or any other text: Chinese.</summary>
     public const string Language = "LANGUAGE";
 

@@ -36,6 +36,29 @@ public class InputModuleTests
     }
 
     [Fact]
+    public void The_window_starts_focused_and_a_lost_focus_is_reported_in_its_frame_only()
+    {
+        (TestWorld w, InputModule input, InjectedInput inject) = Make();
+        using (w)
+        {
+            w.Frames(1);
+            Assert.True(input.WindowFocused);
+            Assert.False(input.WindowFocusLost);
+            inject.SetFocused(false);
+            w.Frames(1);
+            Assert.False(input.WindowFocused);
+            Assert.True(input.WindowFocusLost);
+            w.Frames(1);
+            Assert.False(input.WindowFocused);
+            Assert.False(input.WindowFocusLost);
+            inject.SetFocused(true);
+            w.Frames(1);
+            Assert.True(input.WindowFocused);
+            Assert.False(input.WindowFocusLost);
+        }
+    }
+
+    [Fact]
     public void A_tap_shorter_than_a_frame_still_counts_as_down_and_up()
     {
         (TestWorld w, InputModule input, InjectedInput inject) = Make();

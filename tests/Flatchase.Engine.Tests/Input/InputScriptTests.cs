@@ -31,6 +31,26 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void Focus_comes_from_the_script_not_the_device_and_its_loss_is_seen_in_one_frame()
+    {
+        using var w = new TestWorld();
+        InjectedInput device = w.Runtime.Input.UseInjected();
+        device.SetFocused(false); // the device's own focus does not count while a script plays
+        w.Runtime.Input.UseScript(InputScript.Parse("frame 3 focus lost\nframe 5 focus gained\n"));
+        InputModule input = w.Runtime.Input;
+        var focused = new List<bool>();
+        var lost = new List<long>();
+        for (int i = 0; i < 6; i++)
+        {
+            w.Frames(1);
+            focused.Add(input.WindowFocused);
+            if (input.WindowFocusLost) lost.Add(w.Time.FrameCount);
+        }
+        Assert.Equal(new[] { true, true, false, false, true, true }, focused);
+        Assert.Equal(new long[] { 3 }, lost);
+    }
+
+    [Fact]
     public void Keys_touches_text_and_gamepads_are_scripted()
     {
         using var w = new TestWorld();
@@ -68,6 +88,7 @@ public class InputScriptTests
     [InlineData("frame 3 gamepad 0 button 42 down")]
     [InlineData("frame 3 touch a down 1 2")]
     [InlineData("click 1 2")]
+    [InlineData("frame 3 focus away")]
     public void Lines_that_do_not_parse_are_logged_and_skipped(string line)
     {
         var log = new Logger();

@@ -55,4 +55,19 @@ public class QualitySettingsTests
         q.SetQualityLevel(0);
         Assert.Equal(2, changes);
     }
+
+    [Theory]
+    [InlineData(null, 0, 2, false)] // no window: nothing to restart
+    [InlineData(true, 3, 2, false)]
+    [InlineData(true, 2, 2, true)] // Medium has no anti-aliasing
+    [InlineData(true, 3, 0, true)] // tier 0 turns it off
+    [InlineData(false, 3, 1, true)]
+    [InlineData(false, 0, 2, false)]
+    public void A_level_or_tier_that_switches_multisampling_needs_a_restart(bool? opened, int level, int tier, bool needed)
+    {
+        var q = new QualitySettings { WindowMultisampled = opened };
+        q.SetQualityLevel(level);
+        q.GraphicsTier = tier;
+        Assert.Equal(needed, q.MultisamplingNeedsRestart);
+    }
 }

@@ -17,13 +17,16 @@ namespace Flatchase.Engine.Hosting.Window;
 /// </summary>
 internal static class RaylibBackends
 {
-    /// <summary>Installs every backend; call once the window and its graphics context exist.</summary>
-    public static void Install(Runtime runtime)
+    /// <summary>
+    /// Installs every backend; call once the window and its graphics context exist. Input reads the window's focus
+    /// unless <paramref name="fixedFocus"/> (a fixed-step run counts as focused throughout).
+    /// </summary>
+    public static void Install(Runtime runtime, bool fixedFocus = false)
     {
         Graphics graphics = runtime.Graphics;
         graphics.InstallWindowBackend(new RaylibRenderBackend(graphics, runtime.Log));
         runtime.UI.InstallWindowRenderer(() => new RaylibUiRenderer(runtime.Log));
-        runtime.Input.InstallWindowBackend(() => new RaylibInputBackend());
+        runtime.Input.InstallWindowBackend(() => new RaylibInputBackend(readsFocus: !fixedFocus));
         runtime.Audio.InstallWindowDevice(rate => RaylibAudioDevice.TryOpen(rate));
     }
 }

@@ -28,6 +28,8 @@ public sealed class WindowHost
     private readonly Stopwatch _clock = new();
     private double _lastTime;
     private bool _open;
+    private bool _capChosen;
+    private int? _capWanted;
 
     public WindowHost(Runtime runtime, int width = 1280, int height = 720, string title = "Flatchase")
     {
@@ -56,12 +58,13 @@ public sealed class WindowHost
     public bool FixedStep { get; init; }
 
     /// <summary>
-    /// Most frames per second: null caps at the display's refresh rate (or <see cref="DefaultFrameRate"/> when it is
-    /// unknown), 0 leaves frames uncapped, a positive number caps there.
+    /// The host owner's cap, which overrides the game's: null follows the game's <see cref="Screen.FrameRateCap"/>
+    /// (changeable while running), 0 leaves frames uncapped, a positive number caps there. A fixed-step run is
+    /// always uncapped.
     /// </summary>
     public int? FrameRateCap { get; init; }
 
-    /// <summary>The cap in use once the window is open (0 = uncapped).</summary>
+    /// <summary>The cap in use once the window is open (0 = uncapped); follows the game's choice from frame to frame.</summary>
     public int FrameRate { get; private set; }
 
     /// <summary>
@@ -118,7 +121,7 @@ public sealed class WindowHost
         if (Hidden) flags |= ConfigFlags.HiddenWindow;
         // Multisampling is fixed when the window is made: the host's owner puts the stored quality on the runtime first.
         QualitySettings quality = _runtime.Graphics.Quality;
-        if (quality.Current.AntiAliasing > 0 && quality.GraphicsTier > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (quality.WantsMultisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, Title);
@@ -130,15 +133,16 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Multisamples = new GlFunctions().FramebufferSamples();
+        quality.WindowMultisampled = quality.WantsMultisampling;
         _runtime.Log.Info($"Window opened at {Width}x{Height}, quality \"{quality.Current.Name}\" tier {quality.GraphicsTier}, " +
                           (Multisamples > 1 ? $"multisampling {Multisamples}x" : "multisampling off"));
-        FrameRate = FrameRateCap is int cap ? Math.Max(0, cap) : DisplayRefreshRate();
-        Raylib.SetTargetFPS(FrameRate);
+        _capChosen = false;
+        ApplyFrameRate(_runtime.Graphics.Screen);
         _open = true;
         FramesRun = 0;
         _clock.Restart();
         _lastTime = 0;
-        RaylibBackends.Install(_runtime);
+        RaylibBackends.Install(_runtime, fixedFocus: FixedStep);
         _runtime.NotifyWindowOpened();
         return true;
     }
@@ -148,6 +152,7 @@ public sealed class WindowHost
     {
         if (!_open || Raylib.WindowShouldClose() || _runtime.QuitRequested) return false;
         HandleFullScreen(_runtime.Graphics.Screen);
+        ApplyFrameRate(_runtime.Graphics.Screen);
         double now = _clock.Elapsed.TotalSeconds;
         float dt = FixedStep || FramesRun == 0 ? FixedFrameTime : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
         _lastTime = now;
@@ -167,8 +172,27 @@ public sealed class WindowHost
     {
         if (!_open) return;
         _open = false;
+        _runtime.Graphics.Quality.WindowMultisampled = null;
         _runtime.NotifyWindowClosing();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// The cap asked for: uncapped (0) in a fixed-step run, else the host's own cap, else the game's; null means the
+    /// display's refresh rate.
+    /// </summary>
+    public static int? WantedFrameRate(bool fixedStep, int? hostCap, int? gameCap) => fixedStep ? 0 : hostCap ?? gameCap;
+
+    // Sets raylib's cap only when the wanted one changed, and says so once.
+    private void ApplyFrameRate(Screen screen)
+    {
+        int? wanted = WantedFrameRate(FixedStep, FrameRateCap, screen.FrameRateCap);
+        if (_capChosen && wanted == _capWanted) return;
+        _capChosen = true;
+        _capWanted = wanted;
+        FrameRate = wanted is int cap ? Math.Max(0, cap) : DisplayRefreshRate();
+        Raylib.SetTargetFPS(FrameRate);
+        _runtime.Log.Info(FrameRate > 0 ? $"Frames capped at {FrameRate} per second" : "Frames uncapped");
     }
 
     private static int DisplayRefreshRate()

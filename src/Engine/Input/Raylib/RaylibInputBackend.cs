@@ -21,13 +21,22 @@ public sealed class RaylibInputBackend : IInputBackend
     private bool _wasFullscreen;
     private bool _wasBorderless;
     private bool _locked;
+    private readonly bool _readsFocus;
 
-    public RaylibInputBackend()
-        : this(new RaylibButtonDevices())
+    /// <summary>
+    /// Reads the window's devices; with <paramref name="readsFocus"/> false the window always counts as focused (a
+    /// fixed-step run, which another window taking the focus must not pause).
+    /// </summary>
+    public RaylibInputBackend(bool readsFocus = true)
+        : this(new RaylibButtonDevices(), readsFocus)
     {
     }
 
-    internal RaylibInputBackend(IButtonDevices buttons) => _buttons = buttons;
+    internal RaylibInputBackend(IButtonDevices buttons, bool readsFocus = true)
+    {
+        _buttons = buttons;
+        _readsFocus = readsFocus;
+    }
 
     public void Poll(InputState state, long frame)
     {
@@ -35,6 +44,7 @@ public sealed class RaylibInputBackend : IInputBackend
         int h = Math.Max(1, RL.Raylib.GetRenderHeight());
         state.ScreenWidth = w;
         state.ScreenHeight = h;
+        state.WindowFocused = !_readsFocus || RL.Raylib.IsWindowFocused();
         ReadKeys(state);
         ReadMouse(state, h);
         ReadMouseButtons(state);

@@ -20,6 +20,9 @@ public static class DeathOverlay
     /// <summary>Above the player's HUD (0) and the run timer, under the house advertisement (1000).</summary>
     public const int SortingOrder = 20;
 
+    /// <summary>The restart button's object name (Esc and Start press it).</summary>
+    public const string RestartName = "Restart Button";
+
     public static readonly Color Tint = new(0.45f, 0f, 0f, 0.28f);
     public static readonly Color ButtonColour = UiTheme.LightFace;
     public static readonly Color ButtonTextColour = UiTheme.TextDark;
@@ -36,7 +39,8 @@ public static class DeathOverlay
         root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
 
         UiKit.Panel(scene, root.Transform, "Tint", Tint, static r => r.Stretch(), takesTaps: false);
-        UiKit.Label(scene, root.Transform, "Headline", text.DeathHeadline, UiTheme.HeadlineSize, new Vector2(0f, 300f), new Vector2(1400f, 170f));
+        TranslatedText.Bind(UiKit.Label(scene, root.Transform, "Headline", text.DeathHeadline, UiTheme.HeadlineSize, new Vector2(0f, 300f), new Vector2(1400f, 170f)),
+            static t => t.DeathHeadline);
         Text countdown = UiKit.Label(scene, root.Transform, "Countdown", "", UiTheme.CountdownSize, new Vector2(0f, 185f), new Vector2(1400f, 70f));
         Text best = UiKit.Label(scene, root.Transform, "Best", "", UiTheme.BodySize, new Vector2(0f, 120f), new Vector2(1400f, 60f), UiTheme.Gold, wrap: false);
         best.GameObject.AddComponent<BestTimeText>(b =>
@@ -54,10 +58,12 @@ public static class DeathOverlay
             c.desktopControls = level.Player?.Desktop;
         });
 
-        Button restart = UiKit.Button(scene, root.Transform, "Restart Button", text.DeathRestart, UiTheme.SmallButtonSize,
+        Button restart = UiKit.Button(scene, root.Transform, RestartName, text.DeathRestart, UiTheme.SmallButtonSize,
             new Vector2(-190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);
         Button menu = UiKit.Button(scene, root.Transform, "Menu Button", text.DeathMenu, UiTheme.SmallButtonSize,
             new Vector2(190f, -360f), new Vector2(320f, 110f), ButtonColour, ButtonTextColour);
+        TranslatedText.Bind(UiKit.CaptionOf(restart), static t => t.DeathRestart);
+        TranslatedText.Bind(UiKit.CaptionOf(menu), static t => t.DeathMenu);
         if (level.SceneManager != null)
         {
             restart.OnClick.AddListener(level.SceneManager, static m => m.Restart());

@@ -31,8 +31,10 @@ public static class HouseAdPanelPrefab
         content.AddComponent<Button>().OnClick.AddListener(panel, static p => p.ClickAd());
 
         Transform card = UiKit.Panel(scene, content.Transform, "Card", CardColour, Vector2.Zero, new Vector2(1200f, 640f), takesTaps: false).Transform;
-        UiKit.Label(scene, card, "Headline", GameText.Of(scene.Runtime).AdHeadline, UiTheme.AdHeadlineSize, new Vector2(0f, 170f), new Vector2(1100f, 160f));
-        UiKit.Label(scene, card, "Body", GameText.Of(scene.Runtime).AdBody, UiTheme.BodySize, new Vector2(0f, -90f), new Vector2(1080f, 260f));
+        TranslatedText.Bind(UiKit.Label(scene, card, "Headline", GameText.Of(scene.Runtime).AdHeadline, UiTheme.AdHeadlineSize, new Vector2(0f, 170f), new Vector2(1100f, 160f)),
+            static t => t.AdHeadline);
+        TranslatedText.Bind(UiKit.Label(scene, card, "Body", GameText.Of(scene.Runtime).AdBody, UiTheme.BodySize, new Vector2(0f, -90f), new Vector2(1080f, 260f)),
+            static t => t.AdBody);
 
         Text test = UiKit.Label(scene, content.Transform, "Test Label", GameText.Of(scene.Runtime).AdTest, UiTheme.TagSize,
             static r => r.Set(Vector2.Zero, Vector2.Zero, new Vector2(40f, 30f), new Vector2(600f, 60f), Vector2.Zero), alignment: TextAnchor.LowerLeft);
@@ -43,8 +45,9 @@ public static class HouseAdPanelPrefab
 
         panel.content = content;
         panel.closeButton = close;
-        panel.closeLabel = UiKit.CaptionOf(close);
+        panel.closeLabel = TranslatedText.Bind(UiKit.CaptionOf(close), static t => t.AdClose);
         panel.testLabel = test.GameObject;
+        TranslatedText.Bind(test, static t => t.AdTest);
         content.SetActive(false);
         return panel;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
+using Flatchase.Game.menu.ads;
 using Flatchase.Game.menu.pause;
 using Flatchase.Game.Scenes.Levels;
 using Flatchase.Game.Scenes.Menus;
@@ -24,6 +25,24 @@ public static class PauseMenuPrefab
     /// <summary>The HUD's pause button: its offset from the top right corner and its size.</summary>
     public static readonly Vector2 HudButtonOffset = new(-110f, -60f), HudButtonSize = new(180f, 80f);
 
+    private static Button Translated(Button button, Func<GameText, string> caption)
+    {
+        TranslatedText.Bind(UiKit.CaptionOf(button), caption);
+        return button;
+    }
+
+    /// <summary>The buttons Esc presses where a pause is refused, topmost screen first: the advertisement's close, the win panel's and the death overlay's restart.</summary>
+    private static Button[] ScreenButtons(LevelContext level, List<GameObject> blockers)
+    {
+        var buttons = new List<Button>();
+        if (level.Scene.FindObjectOfType<HouseAdPanel>(includeInactive: true)?.closeButton is { } close) buttons.Add(close);
+        if (level.WinPanel is { } win) buttons.Add(win.RestartButton);
+        foreach (GameObject o in blockers)
+            foreach (Button b in o.GetComponentsInChildren<Button>(includeInactive: true))
+                if (b.Name == DeathOverlay.RestartName) buttons.Add(b);
+        return buttons.ToArray();
+    }
+
     /// <summary>The component, created before the player so it reads the cursor before the controls' own Esc.</summary>
     public static PauseMenu CreateEarly(Scene scene) => scene.CreateGameObject("Pause").AddComponent<PauseMenu>();
 
@@ -36,25 +55,29 @@ public static class PauseMenuPrefab
         Transform root = pause.Transform;
 
         Image screen = UiKit.Panel(scene, root, "Pause Screen", UiTheme.Dim, static r => r.Stretch());
-        UiKit.Label(scene, screen.Transform, "Title", text.PauseTitle, UiTheme.HeadlineSize, new Vector2(0f, 330f), new Vector2(1400f, 170f), UiTheme.Gold, wrap: false);
-        Button Row(string name, string caption, Vector2 centre) =>
-            UiKit.Button(scene, screen.Transform, name, caption, UiTheme.ButtonSize, centre, new Vector2(520f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
-        Row("Resume", text.PauseResume, ResumeCentre).OnClick.AddListener(pause, static p => p.Resume());
-        Row("Restart", text.PauseRestart, RestartCentre).OnClick.AddListener(pause, static p => p.Restart());
-        Row("Settings", text.PauseSettings, SettingsCentre).OnClick.AddListener(pause, static p => p.OpenSettings());
-        Row("Menu", text.PauseMenu, MenuCentre).OnClick.AddListener(pause, static p => p.GoMenu());
+        TranslatedText.Bind(UiKit.Label(scene, screen.Transform, "Title", text.PauseTitle, UiTheme.HeadlineSize, new Vector2(0f, 330f), new Vector2(1400f, 170f), UiTheme.Gold, wrap: false),
+            static t => t.PauseTitle);
+        Button Row(string name, Func<GameText, string> caption, Vector2 centre) =>
+            Translated(UiKit.Button(scene, screen.Transform, name, caption(text), UiTheme.ButtonSize, centre, new Vector2(520f, 100f), UiTheme.MenuFace, UiTheme.TextDark), caption);
+        Row("Resume", static t => t.PauseResume, ResumeCentre).OnClick.AddListener(pause, static p => p.Resume());
+        Row("Restart", static t => t.PauseRestart, RestartCentre).OnClick.AddListener(pause, static p => p.Restart());
+        Row("Settings", static t => t.PauseSettings, SettingsCentre).OnClick.AddListener(pause, static p => p.OpenSettings());
+        Row("Menu", static t => t.PauseMenu, MenuCentre).OnClick.AddListener(pause, static p => p.GoMenu());
 
         Image settings = UiKit.Panel(scene, root, "Pause Settings", UiTheme.PanelBox, static r => r.Stretch());
-        UiKit.Label(scene, settings.Transform, "Title", text.SettingsTitle, UiTheme.LoadingSize, new Vector2(0f, 430f), new Vector2(1400f, 110f), UiTheme.Gold, wrap: false);
+        TranslatedText.Bind(UiKit.Label(scene, settings.Transform, "Title", text.SettingsTitle, UiTheme.LoadingSize, new Vector2(0f, 430f), new Vector2(1400f, 110f), UiTheme.Gold, wrap: false),
+            static t => t.SettingsTitle);
         SettingsScreen.Fill(scene, settings.Transform, text, reloadOnLanguage: false);
-        Button back = UiKit.Button(scene, settings.Transform, "Back", text.Back, UiTheme.SmallButtonSize, new Vector2(-560f, -440f), new Vector2(360f, 100f), UiTheme.MenuFace, UiTheme.TextDark);
+        Button back = Translated(UiKit.Button(scene, settings.Transform, "Back", text.Back, UiTheme.SmallButtonSize, new Vector2(-560f, -440f), new Vector2(360f, 100f), UiTheme.MenuFace, UiTheme.TextDark),
+            static t => t.Back);
         back.OnClick.AddListener(pause, static p => p.CloseSettings());
 
         if (level.Player is { } player)
         {
-            Button hud = UiKit.Button(scene, player.Controls.Transform, "Pause Button", text.PauseButton, UiTheme.HudButtonSize,
-                r => r.Set(Vector2.One, Vector2.One, HudButtonOffset, HudButtonSize), UiTheme.Band);
+            Button hud = Translated(UiKit.Button(scene, player.Controls.Transform, "Pause Button", text.PauseButton, UiTheme.HudButtonSize,
+                r => r.Set(Vector2.One, Vector2.One, HudButtonOffset, HudButtonSize), UiTheme.Band), static t => t.PauseButton);
             hud.OnClick.AddListener(pause, static p => p.Pause());
+            player.Joystick.touchOnlyObjects = [.. player.Joystick.touchOnlyObjects, hud.GameObject];
             pause.player = player.Player;
             pause.controls = player.Desktop;
         }
@@ -66,6 +89,7 @@ public static class PauseMenuPrefab
         if (level.WinPanel is { } win) blockers.Add(win.Root);
         if (level.Respawn is { } respawn) blockers.AddRange(respawn.disactivateObjects.Where(o => o));
         pause.notPauseScreens = blockers.ToArray();
+        pause.screenButtons = ScreenButtons(level, blockers);
         screen.GameObject.SetActive(false);
         settings.GameObject.SetActive(false);
     }

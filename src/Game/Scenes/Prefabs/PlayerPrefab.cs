@@ -173,9 +173,9 @@ public static class PlayerPrefab
         });
 
         GameText text = GameText.Of(scene.Runtime);
-        Image jump = ToggleButton(scene, controls, "JumpButton", text.JumpButton, new Vector2(-170f, 170f), 200f);
-        Image crouch = ToggleButton(scene, controls, "CrouchButton", text.CrouchButton, new Vector2(-410f, 120f), 170f);
-        Image run = ToggleButton(scene, controls, "RunButton", text.RunButton, new Vector2(-170f, 410f), 170f);
+        Image jump = ToggleButton(scene, controls, "JumpButton", text, static t => t.JumpButton, new Vector2(-170f, 170f), 200f);
+        Image crouch = ToggleButton(scene, controls, "CrouchButton", text, static t => t.CrouchButton, new Vector2(-410f, 120f), 170f);
+        Image run = ToggleButton(scene, controls, "RunButton", text, static t => t.RunButton, new Vector2(-170f, 410f), 170f);
         JoystickController joystick = stickArea.AddComponent<JoystickController>(j =>
         {
             j.button = [jump, crouch, run];
@@ -206,7 +206,8 @@ public static class PlayerPrefab
             i.Enabled = false; // shown while the reserve is below full
         });
 
-        HudLabel(scene, root, "HealthLabel", GameText.Of(scene.Runtime).HealthLabel, new Vector2(40f, 40f), new Vector2(90f, 60f), UiTheme.HudLabelSize);
+        TranslatedText.Bind(HudLabel(scene, root, "HealthLabel", GameText.Of(scene.Runtime).HealthLabel, new Vector2(40f, 40f), new Vector2(90f, 60f), UiTheme.HudLabelSize),
+            static t => t.HealthLabel);
         Text health = HudLabel(scene, root, "Health", GameText.FullHealth, new Vector2(120f, 40f), new Vector2(220f, 60f), UiTheme.ButtonSize);
 
         GameObject consoleObject = UiKit.Element(scene, root.Transform, "Console", r => r.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(1100f, 50f), new Vector2(0f, 1f)));
@@ -226,10 +227,11 @@ public static class PlayerPrefab
                 if (go.GetComponent<Text>() is { } text) text.Color = text.Color.WithAlpha(MathX.Clamp01(alpha));
             }));
 
-    private static Image ToggleButton(Scene scene, GameObject parent, string name, string label, Vector2 fromCorner, float size)
+    private static Image ToggleButton(Scene scene, GameObject parent, string name, GameText text, Func<GameText, string> label, Vector2 fromCorner, float size)
     {
-        Button button = UiKit.Button(scene, parent.Transform, name, label, UiTheme.HudButtonSize,
+        Button button = UiKit.Button(scene, parent.Transform, name, label(text), UiTheme.HudButtonSize,
             r => r.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), fromCorner, new Vector2(size, size)), ButtonOff, ButtonCaption);
+        TranslatedText.Bind(UiKit.CaptionOf(button), label);
         Image image = button.GetComponent<Image>()!;
         image.Texture = HudPictures.Of(scene.Runtime).Disc;
         return image;

@@ -44,7 +44,8 @@ public sealed class WinPanel
         root.SetActive(false);
 
         Transform box = UiKit.Panel(scene, root.Transform, "Box", UiTheme.PanelBox, Vector2.Zero, new Vector2(900f, 560f)).Transform;
-        UiKit.Label(scene, box, "Title", text.WinTitle, UiTheme.WinTitleSize, new Vector2(0f, 160f), new Vector2(860f, UiTheme.WinTitleSize * 1.4f), TitleColour, wrap: false);
+        TranslatedText.Bind(UiKit.Label(scene, box, "Title", text.WinTitle, UiTheme.WinTitleSize, new Vector2(0f, 160f), new Vector2(860f, UiTheme.WinTitleSize * 1.4f), TitleColour, wrap: false),
+            static t => t.WinTitle);
         Text time = UiKit.Label(scene, box, "Time", text.WinTimePrefix, UiTheme.TimeSize, new Vector2(0f, 30f), new Vector2(860f, UiTheme.TimeSize * 1.4f), wrap: false);
         time.GameObject.AddComponent<RunTimeText>(r =>
         {
@@ -64,6 +65,8 @@ public sealed class WinPanel
 
         Button restart = UiKit.Button(scene, box, "Restart Button", text.WinRestart, UiTheme.ButtonSize, new Vector2(-200f, -185f), new Vector2(340f, 110f));
         Button menu = UiKit.Button(scene, box, "Menu Button", text.WinMenu, UiTheme.ButtonSize, new Vector2(200f, -185f), new Vector2(340f, 110f));
+        TranslatedText.Bind(UiKit.CaptionOf(restart), static t => t.WinRestart);
+        TranslatedText.Bind(UiKit.CaptionOf(menu), static t => t.WinMenu);
         return new WinPanel(root, time, restart, menu);
     }
 }

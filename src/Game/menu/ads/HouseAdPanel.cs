@@ -10,7 +10,7 @@ namespace Flatchase.Game.menu.ads;
 /// Draws the house advertisement while the advertising layer has one on screen: a full-screen card that takes
 /// every tap, and a close control that counts down and then closes the advertisement.
 /// </summary>
-public sealed class HouseAdPanel : Behaviour
+public sealed class HouseAdPanel : Behaviour, ILanguageListener
 {
     /// <summary>Everything drawn; active exactly while an advertisement is on screen.</summary>
     public GameObject? content;
@@ -24,6 +24,9 @@ public sealed class HouseAdPanel : Behaviour
 
     // Seconds shown on the close control; -1 when nothing shows, so the label is only rebuilt when it changes.
     private int _shownSeconds = -1;
+
+    /// <summary>The next frame rewrites the close control in the new language.</summary>
+    public void LanguageChanged(GameText text) => _shownSeconds = -1;
 
     protected override void LateUpdate()
     {

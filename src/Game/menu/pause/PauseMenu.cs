@@ -1,6 +1,7 @@
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Input;
+using Flatchase.Engine.UI;
 using Flatchase.Game.match;
 using Flatchase.Game.menu.ads;
 using Flatchase.Game.player;
@@ -8,10 +9,12 @@ using Flatchase.Game.player;
 namespace Flatchase.Game.menu.pause;
 
 /// <summary>
-/// Pauses a level on Esc, a gamepad's Start or the HUD's pause button: time stands still, every sound is held,
+/// Pauses a level on Esc, a gamepad's Start, the HUD's pause button or the window losing focus (regaining it does
+/// not resume: the player presses Resume): time stands still, every sound is held,
 /// the cursor is freed and the player's desktop controls are held, and the pause screen shows Resume, Restart,
 /// Settings and Menu. Resume gives back the time scale, the cursor and the controls exactly as they were. The
-/// death screen, the advertisement and the win panel are not pause screens: while one of them is up nothing pauses.
+/// death screen, the advertisement and the win panel are not pause screens: while one of them is up nothing pauses,
+/// and Esc or Start press that screen's own button instead (see <see cref="screenButtons"/>).
 /// Created before the player's controls, so it sees the cursor before their own Esc frees it.
 /// </summary>
 public sealed class PauseMenu : Behaviour
@@ -27,6 +30,12 @@ public sealed class PauseMenu : Behaviour
 
     /// <summary>Screens during which nothing pauses (the death overlay, the win panel).</summary>
     public GameObject[] notPauseScreens = [];
+
+    /// <summary>
+    /// What Esc and Start press while a pause is refused, first active one wins: the advertisement's close (which
+    /// refuses until it may close), the win panel's and the death overlay's restart.
+    /// </summary>
+    public Button[] screenButtons = [];
 
     /// <summary>No pause while an advertisement holds the level.</summary>
     public InterstitialAdManager? ads;
@@ -70,10 +79,13 @@ public sealed class PauseMenu : Behaviour
 
     protected override void EarlyUpdate()
     {
-        if (!PausePressed(Runtime.Input)) return;
+        InputModule input = Runtime.Input;
+        if (input.WindowFocusLost && !IsPaused && CanPause) Pause();
+        if (!PausePressed(input)) return;
         if (!IsPaused)
         {
-            Pause();
+            if (CanPause) Pause();
+            else PressScreenButton();
             return;
         }
         if (settingsPanel != null && settingsPanel.ActiveSelf) CloseSettings();
@@ -86,6 +98,17 @@ public sealed class PauseMenu : Behaviour
         if (!_resumeLate) return;
         _resumeLate = false;
         Resume();
+    }
+
+    // Only the topmost screen acts: a button that is up but refuses (the advertisement's close during its countdown) ends the search.
+    private void PressScreenButton()
+    {
+        foreach (Button b in screenButtons)
+        {
+            if (!b || !b.GameObject.ActiveInHierarchy) continue;
+            b.Press();
+            return;
+        }
     }
 
     private static bool PausePressed(InputModule input)

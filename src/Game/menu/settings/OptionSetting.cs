@@ -6,9 +6,11 @@ namespace Flatchase.Game.menu.settings;
 
 /// <summary>
 /// The target of a settings choose field named <see cref="setting"/>: the quality level, the graphics tier (both
-/// under the level start-up's keys) or the language (0 Chinese, 1 English). A language change rebuilds the scene
-/// in the new language when <see cref="reloadOnLanguage"/> is set. On waking, the field's stored option is brought in
-/// line with the key it stands for, so the main menu's own language control and this field agree.
+/// under the level start-up's keys), the frame-rate cap (under its own key, applied to the window at once and
+/// whenever a settings screen wakes, which every menu and level has) or the language (0 Chinese, 1 English). A
+/// language change rebuilds the scene in the new language when <see cref="reloadOnLanguage"/> is set, and otherwise
+/// (in a level) re-words its texts at once. On waking, the field's stored option is brought in line with the key it
+/// stands for, so the main menu's own language control and this field agree.
 /// </summary>
 public sealed class OptionSetting : Behaviour, SettingsController.ISettingsChooseOption
 {
@@ -29,6 +31,10 @@ public sealed class OptionSetting : Behaviour, SettingsController.ISettingsChoos
             case SettingsNames.GraphicsTier:
                 Prefs.SetInt(key, Runtime.Graphics.Quality.GraphicsTier);
                 break;
+            case SettingsNames.FrameRateCap:
+                int? cap = StoredSettingsApplier.ApplyFrameRateCap(Runtime);
+                Prefs.SetInt(key, SettingsNames.FrameRateOptionOf(cap));
+                break;
         }
     }
 
@@ -44,11 +50,17 @@ public sealed class OptionSetting : Behaviour, SettingsController.ISettingsChoos
                 Runtime.Graphics.Quality.GraphicsTier = _optionId;
                 Prefs.SetInt(PrefsKeys.GraphicsTier, Runtime.Graphics.Quality.GraphicsTier);
                 break;
+            case SettingsNames.FrameRateCap:
+                if ((uint)_optionId >= (uint)SettingsNames.FrameRateOptions.Length) return;
+                Prefs.SetInt(PrefsKeys.FrameRateCap, SettingsNames.FrameRateOptions[_optionId]);
+                StoredSettingsApplier.ApplyFrameRateCap(Runtime);
+                break;
             case SettingsNames.Language:
                 string code = _optionId == 1 ? PrefsKeys.LanguageEnglish : PrefsKeys.LanguageChinese;
                 if (GameText.Of(Runtime).Code == code) return;
                 Prefs.SetString(PrefsKeys.Language, code);
                 if (reloadOnLanguage) Scenes.LoadScene(GameObject.Scene.Name);
+                else GameText.Announce(GameObject.Scene, GameText.For(code));
                 break;
         }
     }

@@ -1,5 +1,6 @@
 using Flatchase.Engine.Audio;
 using Flatchase.Engine.Core;
+using Flatchase.Engine.Input;
 using Flatchase.Engine.Rendering;
 using Flatchase.Game.player;
 using Flatchase.Game.shared;
@@ -26,6 +27,26 @@ public sealed class StoredSettingsApplier : Behaviour
         ApplySwitch(scene, SettingsNames.InvertLook, SettingsNames.Read(prefs, SettingsNames.InvertLook, false));
         ApplySwitch(scene, SettingsNames.HeadBob, SettingsNames.Read(prefs, SettingsNames.HeadBob, true));
         ApplySwitch(scene, SettingsNames.CameraShake, SettingsNames.Read(prefs, SettingsNames.CameraShake, true));
+        ApplySwitch(scene, SettingsNames.TouchControls, TouchControlsShown(runtime));
+        ApplyFrameRateCap(runtime);
+    }
+
+    /// <summary>Whether the touch controls show: as stored, else hidden in a window with a mouse and shown anywhere else.
+    /// A run with a window counts from the start (its first scene is built before the window opens).</summary>
+    public static bool TouchControlsShown(Runtime runtime) =>
+        SettingsNames.Read(runtime.Prefs, SettingsNames.TouchControls, TouchControlsByDefault(!runtime.IsHeadless, runtime.Input.MousePresent));
+
+    /// <summary>The touch controls' default: hidden on a desktop (a window with a mouse), shown where touch is the input.</summary>
+    public static bool TouchControlsByDefault(bool windowed, bool mousePresent) => !(windowed && mousePresent);
+
+    /// <summary>Asks the window for the stored frame-rate cap (a number out of range is logged and used as the nearer end); returns it.</summary>
+    public static int? ApplyFrameRateCap(Runtime runtime)
+    {
+        int? cap = SettingsNames.ReadFrameRateCap(runtime.Prefs, out int? outOfRange);
+        if (outOfRange is int bad)
+            runtime.Log.Warning($"Stored \"{PrefsKeys.FrameRateCap}\" is {bad}, outside {SettingsNames.MinFrameRate} to {SettingsNames.MaxFrameRate}; using {cap}.");
+        runtime.Graphics.Screen.FrameRateCap = cap;
+        return cap;
     }
 
     /// <summary>Sets the mixer's master volume or a group's volume, by the volume control's range.</summary>
@@ -56,7 +77,7 @@ public sealed class StoredSettingsApplier : Behaviour
         }
     }
 
-    /// <summary>Applies one of the player's view switches (invert look, head bob, camera shake) or the run toggle.</summary>
+    /// <summary>Applies one of the player's view switches (invert look, head bob, camera shake), the run toggle or the touch controls.</summary>
     public static void ApplySwitch(Scene scene, string name, bool on)
     {
         switch (name)
@@ -72,6 +93,9 @@ public sealed class StoredSettingsApplier : Behaviour
                 break;
             case SettingsNames.RunToggle:
                 foreach (DesktopControls controls in scene.FindObjectsOfType<DesktopControls>(includeInactive: true)) controls.runToggle = on;
+                break;
+            case SettingsNames.TouchControls:
+                foreach (JoystickController joystick in scene.FindObjectsOfType<JoystickController>(includeInactive: true)) joystick.ShowTouchControls(on);
                 break;
         }
     }

@@ -6,7 +6,7 @@ namespace Flatchase.Game.menu.settings;
 
 /// <summary>
 /// The target of a settings check box named <see cref="setting"/>: a switch of the player's view, the run toggle,
-/// post-processing, fullscreen or the frame-rate read-out. Switches that other parts read from their own keys
+/// post-processing, fullscreen, the frame-rate read-out or the touch controls. Switches that other parts read from their own keys
 /// ("POSTPROCCESSING", "SHOWFPS") are written there.
 /// </summary>
 public sealed class SwitchSetting : Behaviour, SettingsController.ISettingsCheckBox

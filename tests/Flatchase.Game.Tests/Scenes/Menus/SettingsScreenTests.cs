@@ -4,6 +4,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.UI;
 using Flatchase.Game.effects;
+using Flatchase.Game.menu.pause;
 using Flatchase.Game.menu.settings;
 using Flatchase.Game.nextbots;
 using Flatchase.Game.player;
@@ -219,5 +220,140 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(w.Runtime.Prefs.HasKey(PrefsKeys.Sensitivity));
         SettingsController shown = Open(w);
         Assert.True(shown.checkBox.Single(b => b.name == SettingsNames.HeadBob).status);
+    }
+
+    [Theory]
+    [InlineData(0, 30)]
+    [InlineData(3, 144)]
+    [InlineData(4, null)]
+    [InlineData(5, 0)]
+    public void TheFrameRateCapAsksTheWindowAtOnceAndAtTheNextStart(int option, int? cap)
+    {
+        using (TestWorld w = Start())
+        {
+            Open(w);
+            TapOption(w, SettingsNames.FrameRateCap, option == 4 ? 1 : 4); // start from another option
+            TapOption(w, SettingsNames.FrameRateCap, option);
+            Assert.Equal(cap, w.Runtime.Graphics.Screen.FrameRateCap);
+            Assert.Equal(SettingsNames.FrameRateOptions[option], w.Runtime.Prefs.GetInt(PrefsKeys.FrameRateCap));
+        }
+        using TestWorld again = Start();
+        Assert.Equal(cap, again.Runtime.Graphics.Screen.FrameRateCap);
+        Assert.Equal(cap, Level(again).Runtime.Graphics.Screen.FrameRateCap);
+        again.Runtime.Scenes.LoadScene(SceneNames.Menu);
+        again.Steps(2);
+        SettingsController c = Open(again);
+        Assert.Equal(SettingsController.ChosenColour, c.chooseField.Single(f => f.name == SettingsNames.FrameRateCap).option[option]!.Color);
+    }
+
+    [Fact]
+    public void WithNothingStoredTheCapIsTheDisplaysAndAStoredNumberOutOfRangeIsBroughtIn()
+    {
+        using (TestWorld w = Start())
+        {
+            Assert.Null(w.Runtime.Graphics.Screen.FrameRateCap);
+            SettingsController c = Open(w);
+            Assert.Equal(SettingsController.ChosenColour, c.chooseField.Single(f => f.name == SettingsNames.FrameRateCap).option[SettingsNames.DefaultFrameRateOption]!.Color);
+            w.Runtime.Prefs.SetInt(PrefsKeys.FrameRateCap, 3);
+        }
+        using TestWorld again = Start();
+        Assert.Equal(SettingsNames.MinFrameRate, again.Runtime.Graphics.Screen.FrameRateCap);
+        Assert.True(again.LogContains("Stored \"FRAMERATECAP\" is 3, outside 15 to 1000; using 15."));
+        Assert.Equal(3, again.Runtime.Prefs.GetInt(PrefsKeys.FrameRateCap)); // the store is left as it was
+    }
+
+    private static Image JumpImage(TestWorld w) => w.Scene.FindObjectOfType<JoystickController>(includeInactive: true)!.button[0];
+
+    [Fact]
+    public void HiddenTouchControlsAreNeitherDrawnNorTappedAndStayHiddenAfterARestart()
+    {
+        using (TestWorld w = Start())
+        {
+            SettingsController c = Open(w);
+            Assert.True(c.checkBox.Single(b => b.name == SettingsNames.TouchControls).status); // headless: no desktop window
+            Level(w);
+            JoystickController stick = w.Scene.FindObjectOfType<JoystickController>()!;
+            Assert.True(stick.TouchControlsShown);
+            Assert.True(JumpImage(w).IsActiveAndEnabled);
+
+            w.Runtime.Scenes.LoadScene(SceneNames.Menu);
+            w.Steps(2);
+            Tap(Open(w), SettingsNames.TouchControls);
+            Assert.Equal(0, w.Runtime.Prefs.GetInt(PrefsKeys.TouchControls));
+        }
+        using TestWorld again = Level(Start());
+        JoystickController hidden = again.Scene.FindObjectOfType<JoystickController>()!;
+        Assert.False(hidden.TouchControlsShown);
+        Assert.False(JumpImage(again).IsActiveAndEnabled);
+        Assert.False(hidden.joystick!.ActiveSelf);
+        Assert.False(hidden.dot!.ActiveSelf);
+        Assert.False(hidden.GetComponent<Image>()!.RaycastTarget);
+        Assert.All(hidden.touchOnlyObjects, o => Assert.False(o.ActiveSelf));
+        Assert.Contains(hidden.touchOnlyObjects, o => o.Name == "Pause Button");
+        // Keys still press the same buttons: crouch is accepted while its image is hidden.
+        Assert.True(hidden.ButtonAcceptsTaps(1));
+    }
+
+    [Fact]
+    public void TouchControlsUntickedInThePauseHideAtOnceAndTickedShowAgain()
+    {
+        using TestWorld w = Level(Start());
+        var pause = w.Scene.FindObjectOfType<PauseMenu>()!;
+        pause.Pause();
+        pause.OpenSettings();
+        w.Steps(1);
+        SettingsController c = pause.settingsPanel!.GetComponent<SettingsController>()!;
+        Tap(c, SettingsNames.TouchControls);
+        JoystickController stick = w.Scene.FindObjectOfType<JoystickController>()!;
+        Assert.False(stick.TouchControlsShown);
+        Assert.False(JumpImage(w).GameObject.ActiveSelf);
+        Tap(c, SettingsNames.TouchControls);
+        Assert.True(stick.TouchControlsShown);
+        Assert.True(JumpImage(w).GameObject.ActiveSelf);
+        Assert.True(stick.GetComponent<Image>()!.RaycastTarget);
+    }
+
+    [Fact]
+    public void AQualityChangeThatSwitchesMultisamplingSaysItNeedsARestart()
+    {
+        using (TestWorld w = Start())
+        {
+            QualitySettings q = w.Runtime.Graphics.Quality;
+            TapQuality(w, 3, 2);
+            q.WindowMultisampled = q.WantsMultisampling; // as the window host records it when it opens
+            SettingsController c = Open(w);
+            GameObject note = c.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Name == "Restart Note").GameObject;
+            w.Steps(1);
+            Assert.False(note.ActiveSelf);
+            Assert.Equal("Takes effect after a restart", GameText.English.SettingsRestartNeeded);
+            Assert.Equal(GameText.Of(w.Runtime).SettingsRestartNeeded, note.GetComponent<Text>()!.Content);
+
+            TapOption(w, SettingsNames.Quality, 0); // no anti-aliasing
+            w.Steps(1);
+            Assert.True(note.ActiveSelf);
+            TapOption(w, SettingsNames.Quality, 3);
+            TapOption(w, SettingsNames.GraphicsTier, 0); // tier 0 turns it off too
+            w.Steps(1);
+            Assert.True(note.ActiveSelf);
+            TapOption(w, SettingsNames.GraphicsTier, 2);
+            w.Steps(1);
+            Assert.False(note.ActiveSelf);
+            TapOption(w, SettingsNames.Quality, 1);
+        }
+        using TestWorld again = Level(Start());
+        QualitySettings kept = again.Runtime.Graphics.Quality;
+        Assert.Equal(1, kept.Level);
+        kept.WindowMultisampled = kept.WantsMultisampling; // the next window is made as the stored quality asks
+        var pause = again.Scene.FindObjectOfType<PauseMenu>()!;
+        pause.Pause();
+        pause.OpenSettings();
+        again.Steps(1);
+        Assert.False(pause.settingsPanel!.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Name == "Restart Note").GameObject.ActiveSelf);
+    }
+
+    private static void TapQuality(TestWorld w, int level, int tier)
+    {
+        w.Runtime.Graphics.Quality.SetQualityLevel(level);
+        w.Runtime.Graphics.Quality.GraphicsTier = tier;
     }
 }
