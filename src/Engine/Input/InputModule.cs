@@ -95,6 +95,7 @@ public sealed partial class InputModule : IRuntimeModule
         if (!_windowBackend) return;
         _windowBackend = false;
         _backendChosen = false;
+        (Backend as IDisposable)?.Dispose();
         Backend = new NullInputBackend();
     }
 

@@ -23,7 +23,7 @@ internal static class RaylibBackends
         Graphics graphics = runtime.Graphics;
         graphics.InstallWindowBackend(new RaylibRenderBackend(graphics, runtime.Log));
         runtime.UI.InstallWindowRenderer(() => new RaylibUiRenderer(runtime.Log));
-        runtime.Input.InstallWindowBackend(() => new RaylibInputBackend());
+        runtime.Input.InstallWindowBackend(() => new RaylibInputBackend(runtime.Log));
         runtime.Audio.InstallWindowDevice(rate => RaylibAudioDevice.TryOpen(rate));
     }
 }
