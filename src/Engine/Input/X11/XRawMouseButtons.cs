@@ -154,7 +154,7 @@ internal sealed unsafe class XRawMouseButtons : IDisposable
         fixed (byte* p = name) return x.OpenDisplay(p);
     }
 
-    /// <summary>The window whose _NET_WM_PID is this process, among the root's children and theirs (a window manager's frames).</summary>
+    /// <summary>The window whose _NET_WM_PID is this process, within three levels under the root (a window manager's frame and wrapper).</summary>
     private static nuint FindOwnWindow(XLib x, nint display)
     {
         nuint pidAtom;
@@ -164,7 +164,7 @@ internal sealed unsafe class XRawMouseButtons : IDisposable
         void* previous = x.SetErrorHandler((delegate* unmanaged<nint, nint, int>)&IgnoreError);
         try
         {
-            return Search(x, display, x.DefaultRootWindow(display), pidAtom, attributes, 2);
+            return Search(x, display, x.DefaultRootWindow(display), pidAtom, attributes, 3);
         }
         finally
         {
