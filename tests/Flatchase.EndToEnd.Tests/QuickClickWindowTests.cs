@@ -25,7 +25,7 @@ public partial class QuickClickWindowTests(ITestOutputHelper testOutput)
     private const string MenuReady = "Adapter: HouseAds is initialized.";
 
     [Fact]
-    public void An_instant_click_on_quit_ends_the_run()
+    public async Task An_instant_click_on_quit_ends_the_run()
     {
         AppRunner.RequireDisplay();
         string dir = AppRunner.TempDir("instant-click");
@@ -58,7 +58,8 @@ public partial class QuickClickWindowTests(ITestOutputHelper testOutput)
         app.BeginErrorReadLine();
         try
         {
-            Assert.True(ready.Task.Wait(TimeSpan.FromMinutes(1)), "the menu did not come up:\n" + log);
+            Task first = await Task.WhenAny(ready.Task, Task.Delay(TimeSpan.FromMinutes(1)));
+            Assert.True(first == ready.Task, "the menu did not come up:\n" + log);
             using var pointer = new XTestPointer();
             (int X, int Y) origin = pointer.WindowOrigin(app.Id) ?? throw new InvalidOperationException("the game's window was not found");
             // The quit button's centre, reference pixels from the middle of a 1080-high canvas, in a 1280x720 window.
