@@ -99,6 +99,7 @@ public sealed partial class InputModule : IRuntimeModule
         _windowBackend = false;
         _backendChosen = false;
         _focusKnown = false;
+        (Backend as IDisposable)?.Dispose();
         Backend = new NullInputBackend();
     }
 

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Flatchase.Engine.Core;
 using Flatchase.Engine.Input;
 using Flatchase.Engine.Input.Raylib;
+using Flatchase.Engine.Input.X11;
 using Flatchase.Testing;
 
 namespace Flatchase.Engine.Tests.Input;
@@ -63,6 +66,71 @@ public class RaylibInputBackendTests
         }
     }
 
+    /// <summary>
+    /// Mouse buttons from a queue of every press (d) and release (u) since the last poll, one poll per step; the polled
+    /// states say "held" throughout and must be ignored.
+    /// </summary>
+    [Theory]
+    // Pressed and released inside one poll (an instant synthetic click): down and up in one frame.
+    [InlineData("du | -", "DU- | ---")]
+    // Two clicks inside one poll: one press and one release this frame.
+    [InlineData("dudu | -", "DU- | ---")]
+    // Pressed, held over a frame with no events, released.
+    [InlineData("d | - | u", "D-H | --H | -U-")]
+    // Released and pressed again inside one poll while held.
+    [InlineData("d | ud | u", "D-H | DUH | -U-")]
+    // A release whose press was not counted (made outside the window) changes nothing.
+    [InlineData("u | -", "--- | ---")]
+    public void A_queue_of_mouse_events_counts_every_press(string device, string expected)
+    {
+        var fake = new FakeButtons { Queued = true };
+        fake.SetMouse(0, "-d-");
+        using var w = new TestWorld();
+        InputModule input = w.Runtime.Input;
+        input.UseBackend(new ButtonsOnly(new RaylibInputBackend(fake)));
+        string[] polls = device.Split('|', StringSplitOptions.TrimEntries);
+        string[] answers = expected.Split('|', StringSplitOptions.TrimEntries);
+
+        for (int i = 0; i < polls.Length; i++)
+        {
+            foreach (char c in polls[i].Where(c => c is 'd' or 'u')) fake.MouseEvents.Enqueue((0, c == 'd', null));
+            w.Frames(1);
+            string got = $"{(input.GetMouseButtonDown(0) ? 'D' : '-')}{(input.GetMouseButtonUp(0) ? 'U' : '-')}{(input.GetMouseButton(0) ? 'H' : '-')}";
+            Assert.True(answers[i] == got, $"poll {i}: expected {answers[i]}, got {got}");
+        }
+    }
+
+    [Fact]
+    public void A_queued_press_lands_where_the_pointer_was_and_other_buttons_stay_apart()
+    {
+        var fake = new FakeButtons { Queued = true };
+        using var w = new TestWorld();
+        InputModule input = w.Runtime.Input;
+        input.UseBackend(new ButtonsOnly(new RaylibInputBackend(fake)));
+        w.Frames(1);
+        int h = input.ScreenHeight;
+        fake.MouseEvents.Enqueue(((int)MouseButton.Right, true, new Vector2(120f, 30f)));
+        fake.MouseEvents.Enqueue(((int)MouseButton.Right, false, null));
+        fake.MouseEvents.Enqueue((7, true, new Vector2(1f, 1f))); // not a tracked button: skipped whole
+        w.Frames(1);
+
+        Assert.True(input.GetMouseButtonDown(MouseButton.Right) && input.GetMouseButtonUp(MouseButton.Right));
+        Assert.False(input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Middle));
+        Assert.Equal(new Vector2(120f, h - 30f), input.MousePosition);
+    }
+
+    [Fact]
+    public void Without_an_X_server_the_raw_queue_is_not_opened_and_says_mouse_buttons_are_polled()
+    {
+        using var log = new Logger();
+        var lines = new List<string>();
+        log.MessageReceived += (message, _, _) => lines.Add(message);
+
+        // No server listens on display 4093.
+        Assert.Null(XRawMouseButtons.TryOpen(log, ":4093"));
+        Assert.Single(lines, l => l.Contains("mouse buttons are polled"));
+    }
+
     /// <summary>Polls only the keys and buttons of the wrapped backend (the rest needs a window).</summary>
     private sealed class ButtonsOnly(RaylibInputBackend backend) : IInputBackend
     {
@@ -81,6 +149,11 @@ public class RaylibInputBackendTests
         private readonly bool[] _mouseDown = new bool[InputState.MouseButtonCount];
         private readonly bool[] _mousePressed = new bool[InputState.MouseButtonCount];
         private readonly bool[] _mouseReleased = new bool[InputState.MouseButtonCount];
+
+        /// <summary>Mouse buttons come from <see cref="MouseEvents"/>.</summary>
+        public bool Queued { get; init; }
+
+        public Queue<(int Button, bool Down, Vector2? Position)> MouseEvents { get; } = new();
 
         /// <summary>"qdr": queued, down, released, each letter or '-'.</summary>
         public void Set(int code, string poll)
@@ -112,5 +185,18 @@ public class RaylibInputBackendTests
         public bool IsMousePressed(int button) => _mousePressed[button];
 
         public bool IsMouseReleased(int button) => _mouseReleased[button];
+
+        public bool QueuesMouseButtons => Queued;
+
+        public bool NextMouseEvent(out int button, out bool down, out Vector2? position)
+        {
+            if (MouseEvents.Count == 0)
+            {
+                (button, down, position) = (0, false, null);
+                return false;
+            }
+            (button, down, position) = MouseEvents.Dequeue();
+            return true;
+        }
     }
 }

@@ -26,7 +26,7 @@ internal static class RaylibBackends
         Graphics graphics = runtime.Graphics;
         graphics.InstallWindowBackend(new RaylibRenderBackend(graphics, runtime.Log));
         runtime.UI.InstallWindowRenderer(() => new RaylibUiRenderer(runtime.Log));
-        runtime.Input.InstallWindowBackend(() => new RaylibInputBackend(readsFocus: !fixedFocus));
+        runtime.Input.InstallWindowBackend(() => new RaylibInputBackend(runtime.Log, readsFocus: !fixedFocus));
         runtime.Audio.InstallWindowDevice(rate => RaylibAudioDevice.TryOpen(rate));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using Flatchase.Engine.Core;
+using Flatchase.Engine.Input.X11;
 using RL = Raylib_cs;
 
 namespace Flatchase.Engine.Input.Raylib;
@@ -9,10 +11,11 @@ namespace Flatchase.Engine.Input.Raylib;
 /// (origin top left) are turned into ours (origin bottom left). The mouse delta of a frame in which the window
 /// changed size or fullscreen state, or the cursor was locked or freed, is dropped: those frames can report a
 /// huge fake jump. Every press since the last poll counts: a key pressed and released in between comes from the
-/// pressed-key queue and is reported pressed and released in the same frame, as a mouse button whose press and
-/// release both arrived since the last poll.
+/// pressed-key queue and is reported pressed and released in the same frame. Mouse buttons come from the X server's
+/// raw button queue where it can be opened (a click whose press and release arrive together counts, at the pointer's
+/// place then), else from raylib's polled states, which lose such a click.
 /// </summary>
-public sealed class RaylibInputBackend : IInputBackend
+public sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     private const int GlitchFrames = 2;
     private readonly IButtonDevices _buttons;
@@ -24,11 +27,12 @@ public sealed class RaylibInputBackend : IInputBackend
     private readonly bool _readsFocus;
 
     /// <summary>
-    /// Reads the window's devices; with <paramref name="readsFocus"/> false the window always counts as focused (a
-    /// fixed-step run, which another window taking the focus must not pause).
+    /// Reads the window's devices and opens the raw button queue of the window's X server when there is one; with
+    /// <paramref name="readsFocus"/> false the window always counts as focused (a fixed-step run, which another
+    /// window taking the focus must not pause).
     /// </summary>
-    public RaylibInputBackend(bool readsFocus = true)
-        : this(new RaylibButtonDevices(), readsFocus)
+    public RaylibInputBackend(Logger log, bool readsFocus = true)
+        : this(new RaylibButtonDevices(XRawMouseButtons.TryOpen(log)), readsFocus)
     {
     }
 
@@ -47,7 +51,7 @@ public sealed class RaylibInputBackend : IInputBackend
         state.WindowFocused = !_readsFocus || RL.Raylib.IsWindowFocused();
         ReadKeys(state);
         ReadMouse(state, h);
-        ReadMouseButtons(state);
+        ReadMouseButtons(state, h);
         ReadTouches(state, h);
         ReadGamepads(state);
     }
@@ -71,8 +75,10 @@ public sealed class RaylibInputBackend : IInputBackend
     internal void ReadButtons(InputState state)
     {
         ReadKeyButtons(state);
-        ReadMouseButtons(state);
+        ReadMouseButtons(state, state.ScreenHeight);
     }
+
+    public void Dispose() => (_buttons as IDisposable)?.Dispose();
 
     private void ReadKeys(InputState state)
     {
@@ -98,8 +104,25 @@ public sealed class RaylibInputBackend : IInputBackend
         }
     }
 
-    private void ReadMouseButtons(InputState state)
+    private void ReadMouseButtons(InputState state, int h)
     {
+        if (_buttons.QueuesMouseButtons)
+        {
+            while (_buttons.NextMouseEvent(out int b, out bool down, out Vector2? at))
+            {
+                if ((uint)b >= InputState.MouseButtonCount) continue;
+                if (!down)
+                {
+                    state.ReleaseMouse((MouseButton)b);
+                    continue;
+                }
+                state.PressMouse((MouseButton)b);
+                // The pointer may have moved after a quick click before raylib saw it: press where it was (a locked
+                // cursor keeps raylib's own virtual position).
+                if (at is Vector2 p && !_locked) state.MousePosition = new Vector2(p.X, h - p.Y);
+            }
+            return;
+        }
         for (int b = 0; b < InputState.MouseButtonCount; b++)
             InputState.ApplyButtonPoll(state.MouseHeld, state.MousePressed, state.MouseReleased, b,
                 _buttons.IsMousePressed(b), _buttons.IsMouseDown(b), _buttons.IsMouseReleased(b));
