@@ -44,10 +44,12 @@ public static class PathsBench
         var corridors = writeCorridors || file is null ? new PathsCorridors() : PathsCorridors.Read(PathsCorridors.FileBeside(file));
         var writtenCorridors = new PathsCorridors();
         MapCatalogue catalogue = MapCatalogue.Load(new ContentFiles(log));
+        string? only = args.FirstOrDefault(a => a.StartsWith("paths-map=", StringComparison.Ordinal))?["paths-map=".Length..];
         bool first = true;
         foreach (MapEntry entry in catalogue.Maps)
         {
             string name = Path.GetFileNameWithoutExtension(entry.Path);
+            if (only is not null && name != only) continue;
             NavMeshSource source = LevelTriangles(entry.Name);
             Measure.Print($"paths.triangles.{name}", source.TriangleCount);
             if (first)

@@ -123,7 +123,7 @@ public sealed partial class NavMeshQuery
         {
             int p = Pop();
             ref NavSearchNode node = ref Unsafe.Add(ref nodes, p);
-            node.Closed = true;
+            node.HeapIndex = -1;
             expanded++;
             if (p == goalPoly)
             {
@@ -160,19 +160,12 @@ public sealed partial class NavMeshQuery
                 if (seen)
                 {
                     next.G = g;
-                    next.F = g + h;
                     next.Position = mid;
                     next.ParentLink = l;
                     next.ParentPoly = p;
-                    if (next.Closed)
-                    {
-                        next.Closed = false;
-                        Push(q, next.F);
-                    }
-                    else
-                    {
-                        SiftUp(next.HeapIndex, q, next.F);
-                    }
+                    // A closed polygon reached more cheaply is opened again.
+                    if (next.HeapIndex < 0) Push(q, g + h);
+                    else SiftUp(next.HeapIndex, q, g + h);
                     continue;
                 }
 
@@ -243,13 +236,11 @@ public sealed partial class NavMeshQuery
     private void Open(ref NavSearchNode node, int poly, float g, float h, Vector3 pos, int parentLink, int parentPoly)
     {
         node.Stamp = _generation;
-        node.Closed = false;
         node.G = g;
-        node.F = g + h;
         node.Position = pos;
         node.ParentLink = parentLink;
         node.ParentPoly = parentPoly;
-        Push(poly, node.F);
+        Push(poly, g + h);
     }
 
     private void Push(int poly, float key)
