@@ -132,21 +132,25 @@ public sealed partial class NavMeshQuery
             }
             Vector3 from = node.Position;
             float gp = node.G;
+            // The way back to the polygon this one was entered from costs at least gp, never less than its own cost.
+            int parent = node.ParentPoly;
             ref readonly NavPoly poly = ref polys[p];
             for (int l = poly.FirstLink, end = l + poly.LinkCount; l < end; l++)
             {
                 ref NavSearchLink link = ref Unsafe.Add(ref searchLinks, l);
                 int q = link.Target;
+                bool offMesh = q < 0;
+                if (offMesh) q = ~q;
+                if (q == parent) continue;
                 Vector3 mid = link.Point;
                 float g;
-                if (q >= 0)
+                if (!offMesh)
                 {
                     g = gp + Vector3.Distance(from, mid);
                 }
                 else
                 {
                     // An off-mesh link is walked to its start, then followed to its end.
-                    q = ~q;
                     Vector3 left = links[l].Left;
                     g = gp + (Vector3.Distance(from, left) + Vector3.Distance(left, mid));
                 }
@@ -291,7 +295,9 @@ public sealed partial class NavMeshQuery
         {
             int child = i * 2 + 1;
             if (child >= count) break;
-            if (child + 1 < count && Unsafe.Add(ref heap, child + 1).Key < Unsafe.Add(ref heap, child).Key) child++;
+            // The smaller child without a branch (the keys are hard to predict); the spare slot makes child + 1 readable.
+            bool right = (child + 1 < count) & (Unsafe.Add(ref heap, child + 1).Key < Unsafe.Add(ref heap, child).Key);
+            child += right ? 1 : 0;
             ref NavHeapEntry below = ref Unsafe.Add(ref heap, child);
             if (below.Key >= f) break;
             Unsafe.Add(ref heap, i) = below;

@@ -16,7 +16,7 @@ public sealed partial class NavMeshQuery
         _mesh = mesh ?? throw new ArgumentNullException(nameof(mesh));
         int n = Math.Max(1, mesh.PolygonCount);
         _nodes = new NavSearchNode[n];
-        _heap = new NavHeapEntry[n];
+        _heap = new NavHeapEntry[n + 1]; // one spare slot: sifting down may read past the last entry
         _queue = new int[n];
         _linkPath = new int[Math.Min(n, 256)];
         _corners = new Vector3[64];
