@@ -24,6 +24,9 @@ namespace Flatchase.Bench;
 /// Each pair's length is checked against bench/paths-baseline.txt (`paths-baseline=FILE` reads another):
 /// paths.longer_pairs.M counts the pairs of all 1,000 that got longer by more than a millimetre, and each of them is
 /// printed as "paths.longer.M pair before after". `paths-write-baseline` writes the file from this build instead.
+/// Beside it, bench/paths-corridors.txt holds a hash of each pair's whole result (status, portals, corner bits):
+/// paths.changed_pairs.M counts the pairs whose result differs from it, each printed as "paths.changed.M pair";
+/// `paths-write-baseline` rewrites it too, `paths-write-corridors` only it (the lengths file kept as it is). The per-phase figures come from <see cref="PathsPhases"/>.
 /// </summary>
 public static class PathsBench
 {
@@ -33,15 +36,20 @@ public static class PathsBench
     {
         using var log = new Flatchase.Engine.Core.Logger();
         bool write = args.Contains("paths-write-baseline");
+        bool writeCorridors = write || args.Contains("paths-write-corridors");
         string? file = args.FirstOrDefault(a => a.StartsWith("paths-baseline=", StringComparison.Ordinal))?["paths-baseline=".Length..]
             ?? PathsBaseline.DefaultFile();
         var baseline = write || file is null ? new PathsBaseline() : PathsBaseline.Read(file);
         var written = new PathsBaseline();
+        var corridors = writeCorridors || file is null ? new PathsCorridors() : PathsCorridors.Read(PathsCorridors.FileBeside(file));
+        var writtenCorridors = new PathsCorridors();
         MapCatalogue catalogue = MapCatalogue.Load(new ContentFiles(log));
+        string? only = args.FirstOrDefault(a => a.StartsWith("paths-map=", StringComparison.Ordinal))?["paths-map=".Length..];
         bool first = true;
         foreach (MapEntry entry in catalogue.Maps)
         {
             string name = Path.GetFileNameWithoutExtension(entry.Path);
+            if (only is not null && name != only) continue;
             NavMeshSource source = LevelTriangles(entry.Name);
             Measure.Print($"paths.triangles.{name}", source.TriangleCount);
             if (first)
@@ -62,7 +70,12 @@ public static class PathsBench
             Array.Sort(bakes);
             Measure.Print($"paths.bake_ms.{name}", bakes[2]);
             Measure.Print($"paths.polygons.{name}", mesh.PolygonCount);
-            Queries(mesh, name, baseline, written);
+            Queries(mesh, name, baseline, written, corridors, writtenCorridors);
+        }
+        if (writeCorridors && file is not null)
+        {
+            writtenCorridors.Write(PathsCorridors.FileBeside(file));
+            Console.WriteLine($"paths.corridors_written {writtenCorridors.Count}");
         }
         if (write && file is not null)
         {
@@ -86,7 +99,8 @@ public static class PathsBench
         return source;
     }
 
-    private static void Queries(NavMesh mesh, string name, PathsBaseline baseline, PathsBaseline written)
+    private static void Queries(NavMesh mesh, string name, PathsBaseline baseline, PathsBaseline written,
+        PathsCorridors corridors, PathsCorridors writtenCorridors)
     {
         var random = new Random(2024);
         var points = new List<Vector3>();
@@ -103,12 +117,19 @@ public static class PathsBench
         var corners = new List<Vector3>(256);
 
         float total = 0f, longest = 0f;
-        int longer = 0;
+        int longer = 0, changed = 0;
         var searched = new int[Pairs];
         for (int i = 0; i < Pairs; i++)
         {
-            query.FindPath(points[2 * i], points[2 * i + 1], corners);
+            NavPathStatus status = query.FindPath(points[2 * i], points[2 * i + 1], corners);
             searched[i] = query.LastSearchExpanded;
+            ulong hash = Hash(status, query.LastLinkPath, corners);
+            writtenCorridors.Set(name, i, hash);
+            if (corridors.TryGet(name, i, out ulong hashBefore) && hash != hashBefore)
+            {
+                changed++;
+                Console.WriteLine($"paths.changed.{name} {i}");
+            }
             float length = 0f;
             for (int k = 1; k < corners.Count; k++) length += Vector3.Distance(corners[k - 1], corners[k]);
             written.Set(name, i, length);
@@ -139,9 +160,24 @@ public static class PathsBench
         Measure.Print($"paths.length_total_m.{name}", total);
         Measure.Print($"paths.length_max_m.{name}", longest);
         if (baseline.Count > 0) Measure.Print($"paths.longer_pairs.{name}", longer);
+        if (corridors.Count > 0) Measure.Print($"paths.changed_pairs.{name}", changed);
         Measure.Print($"paths.straight_pairs.{name}", searched.Count(n => n == 0));
         Array.Sort(searched);
         Measure.Print($"paths.searched.{name}", searched[Pairs / 2]);
         Measure.Print($"paths.searched_p99.{name}", searched[(int)(Pairs * 0.99)]);
+        PathsPhases.Run(mesh, name, points, Pairs);
+    }
+
+    private static ulong Hash(NavPathStatus status, ReadOnlySpan<int> links, List<Vector3> corners)
+    {
+        ulong hash = PathsCorridors.Mix(PathsCorridors.Seed, (uint)status);
+        foreach (int l in links) hash = PathsCorridors.Mix(hash, (uint)l);
+        foreach (Vector3 c in corners)
+        {
+            hash = PathsCorridors.Mix(hash, BitConverter.SingleToUInt32Bits(c.X));
+            hash = PathsCorridors.Mix(hash, BitConverter.SingleToUInt32Bits(c.Y));
+            hash = PathsCorridors.Mix(hash, BitConverter.SingleToUInt32Bits(c.Z));
+        }
+        return hash;
     }
 }

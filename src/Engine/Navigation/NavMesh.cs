@@ -20,8 +20,7 @@ public sealed partial class NavMesh
     private readonly int _bucketsX;
     private readonly int _bucketsZ;
     private readonly int[] _islands;
-    private readonly int[] _linkTargets;
-    private readonly Vector3[] _linkPoints;
+    private readonly NavSearchLink[] _searchLinks;
     private NavMeshQuery? _query;
 
     internal NavMesh(NavMeshBuildSettings settings, float cellSize, float originX, float originZ,
@@ -37,14 +36,17 @@ public sealed partial class NavMesh
         BuildMessages = messages;
 
         _islands = FindIslands(polys, links);
-        _linkTargets = new int[links.Length];
-        _linkPoints = new Vector3[links.Length];
+        _searchLinks = new NavSearchLink[links.Length];
         for (int l = 0; l < links.Length; l++)
         {
-            _linkTargets[l] = links[l].Neighbour;
-            _linkPoints[l] = links[l].IsOffMesh ? links[l].End : links[l].Midpoint;
-            if (links[l].IsOffMesh) OffMeshLinkCount++;
-            if (links[l].IsOffMesh && links[l].Drop) DropLinkCount++;
+            bool offMesh = links[l].IsOffMesh;
+            _searchLinks[l] = new NavSearchLink
+            {
+                Point = offMesh ? links[l].End : links[l].Midpoint,
+                Target = offMesh ? ~links[l].Neighbour : links[l].Neighbour,
+            };
+            if (offMesh) OffMeshLinkCount++;
+            if (offMesh && links[l].Drop) DropLinkCount++;
         }
         if (polys.Length == 0)
         {
@@ -100,11 +102,8 @@ public sealed partial class NavMesh
 
     internal ReadOnlySpan<NavLink> Links => _links;
 
-    /// <summary>Each link's neighbour, packed for the search.</summary>
-    internal int[] LinkTargets => _linkTargets;
-
-    /// <summary>Where the search places a polygon reached through each link: a portal's midpoint, an off-mesh link's end.</summary>
-    internal Vector3[] LinkPoints => _linkPoints;
+    /// <summary>Each link's neighbour and the point the search places it at, packed for the search.</summary>
+    internal NavSearchLink[] SearchLinks => _searchLinks;
 
     /// <summary>The cell heights, shared with a mesh made from this one with more links.</summary>
     internal float[] HeightArray => _heights;

@@ -1,19 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Flatchase.Engine.Navigation;
 
 public sealed partial class NavMeshQuery
 {
-    private readonly float[] _g;
-    private readonly float[] _f;
-    private readonly Vector3[] _nodePos;
-    private readonly int[] _parentLink;
-    private readonly int[] _parentPoly;
-    private readonly int[] _stamp;
-    private readonly bool[] _closed;
-    private readonly int[] _heap;
-    private readonly float[] _heapKey;
-    private readonly int[] _heapIndex;
+    private readonly NavSearchNode[] _nodes;
+    private readonly NavHeapEntry[] _heap;
     private int _heapCount;
     private int _generation;
     private int[] _linkPath;
@@ -114,63 +108,72 @@ public sealed partial class NavMeshQuery
         NextGeneration();
         ReadOnlySpan<NavLink> links = _mesh.Links;
         ReadOnlySpan<NavPoly> polys = _mesh.Polys;
-        int[] targets = _mesh.LinkTargets;
-        Vector3[] points = _mesh.LinkPoints;
-        int[] stamp = _stamp;
-        float[] gs = _g;
+        // Link targets and polygon indices come from the mesh, which keeps them in range: no bounds checks here.
+        ref NavSearchLink searchLinks = ref MemoryMarshal.GetArrayDataReference(_mesh.SearchLinks);
+        ref NavSearchNode nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         int generation = _generation;
         float scale = _heuristicScale;
-        Open(startPoly, 0f, Vector3.Distance(startPos, goalPos), startPos, -1, -1);
+        Open(ref Unsafe.Add(ref nodes, startPoly), startPoly, 0f, Vector3.Distance(startPos, goalPos), startPos, -1, -1);
         int best = startPoly;
         float bestDistance = float.MaxValue;
         bool found = false;
+        int expanded = 0;
 
         while (_heapCount > 0)
         {
             int p = Pop();
-            _closed[p] = true;
-            LastSearchExpanded++;
+            ref NavSearchNode node = ref Unsafe.Add(ref nodes, p);
+            node.HeapIndex = -1;
+            expanded++;
             if (p == goalPoly)
             {
                 found = true;
                 break;
             }
-            Vector3 from = _nodePos[p];
-            float gp = gs[p];
-            for (int l = polys[p].FirstLink, end = l + polys[p].LinkCount; l < end; l++)
+            Vector3 from = node.Position;
+            float gp = node.G;
+            // The way back to the polygon this one was entered from costs at least gp, never less than its own cost.
+            int parent = node.ParentPoly;
+            ref readonly NavPoly poly = ref polys[p];
+            for (int l = poly.FirstLink, end = l + poly.LinkCount; l < end; l++)
             {
-                int q = targets[l];
-                Vector3 mid = points[l];
-                // An off-mesh link is walked to its start, then followed to its end.
-                float g = gp + (links[l].IsOffMesh
-                    ? Vector3.Distance(from, links[l].Left) + Vector3.Distance(links[l].Left, mid)
-                    : Vector3.Distance(from, mid));
-                bool seen = stamp[q] == generation;
+                ref NavSearchLink link = ref Unsafe.Add(ref searchLinks, l);
+                int q = link.Target;
+                bool offMesh = q < 0;
+                if (offMesh) q = ~q;
+                if (q == parent) continue;
+                Vector3 mid = link.Point;
+                float g;
+                if (!offMesh)
+                {
+                    g = gp + Vector3.Distance(from, mid);
+                }
+                else
+                {
+                    // An off-mesh link is walked to its start, then followed to its end.
+                    Vector3 left = links[l].Left;
+                    g = gp + (Vector3.Distance(from, left) + Vector3.Distance(left, mid));
+                }
+                ref NavSearchNode next = ref Unsafe.Add(ref nodes, q);
+                bool seen = next.Stamp == generation;
                 if (q == goalPoly) g += Vector3.Distance(mid, goalPos);
                 // A polygon already reached as cheaply needs no estimate.
-                if (seen && g >= gs[q]) continue;
+                if (seen && g >= next.G) continue;
                 float h = q == goalPoly ? 0f : Vector3.Distance(mid, goalPos) * scale;
 
                 if (seen)
                 {
-                    gs[q] = g;
-                    _f[q] = g + h;
-                    _nodePos[q] = mid;
-                    _parentLink[q] = l;
-                    _parentPoly[q] = p;
-                    if (_closed[q])
-                    {
-                        _closed[q] = false;
-                        Push(q);
-                    }
-                    else
-                    {
-                        SiftUp(_heapIndex[q]);
-                    }
+                    next.G = g;
+                    next.Position = mid;
+                    next.ParentLink = l;
+                    next.ParentPoly = p;
+                    // A closed polygon reached more cheaply is opened again.
+                    if (next.HeapIndex < 0) Push(q, g + h);
+                    else SiftUp(next.HeapIndex, q, g + h);
                     continue;
                 }
 
-                Open(q, g, h, mid, l, p);
+                Open(ref next, q, g, h, mid, l, p);
                 if (h < bestDistance)
                 {
                     bestDistance = h;
@@ -178,6 +181,7 @@ public sealed partial class NavMeshQuery
                 }
             }
         }
+        LastSearchExpanded = expanded;
 
         endPoly = found ? goalPoly : best;
         endPos = found ? goalPos : _mesh.ClosestPointOnPolygon(best, goalPos);
@@ -215,10 +219,11 @@ public sealed partial class NavMeshQuery
     private void WriteLinkPath(int endPoly)
     {
         int count = 0;
-        for (int p = endPoly; _parentLink[p] != -1 && count <= _mesh.PolygonCount; p = _parentPoly[p]) count++;
+        NavSearchNode[] nodes = _nodes;
+        for (int p = endPoly; nodes[p].ParentLink != -1 && count <= _mesh.PolygonCount; p = nodes[p].ParentPoly) count++;
         if (_linkPath.Length < count) _linkPath = new int[Math.Max(count, _linkPath.Length * 2)];
         int i = count;
-        for (int p = endPoly; i > 0; p = _parentPoly[p]) _linkPath[--i] = _parentLink[p];
+        for (int p = endPoly; i > 0; p = nodes[p].ParentPoly) _linkPath[--i] = nodes[p].ParentLink;
         _linkPathCount = count;
     }
 
@@ -227,74 +232,79 @@ public sealed partial class NavMeshQuery
         _heapCount = 0;
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_stamp);
+            for (int i = 0; i < _nodes.Length; i++) _nodes[i].Stamp = 0;
             _generation = 1;
         }
     }
 
-    private void Open(int poly, float g, float h, Vector3 pos, int parentLink, int parentPoly)
+    private void Open(ref NavSearchNode node, int poly, float g, float h, Vector3 pos, int parentLink, int parentPoly)
     {
-        _stamp[poly] = _generation;
-        _closed[poly] = false;
-        _g[poly] = g;
-        _f[poly] = g + h;
-        _nodePos[poly] = pos;
-        _parentLink[poly] = parentLink;
-        _parentPoly[poly] = parentPoly;
-        Push(poly);
+        node.Stamp = _generation;
+        node.G = g;
+        node.Position = pos;
+        node.ParentLink = parentLink;
+        node.ParentPoly = parentPoly;
+        Push(poly, g + h);
     }
 
-    private void Push(int poly)
+    private void Push(int poly, float key)
     {
         _heapCount++;
-        SiftUp(_heapCount - 1, poly);
+        SiftUp(_heapCount - 1, poly, key);
     }
 
     private int Pop()
     {
-        int top = _heap[0];
+        ref NavHeapEntry heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        int top = heap.Node;
         _heapCount--;
-        if (_heapCount > 0) SiftDown(0, _heap[_heapCount]);
+        if (_heapCount > 0)
+        {
+            NavHeapEntry last = Unsafe.Add(ref heap, _heapCount);
+            SiftDown(last.Node, last.Key);
+        }
         return top;
     }
 
-    private void SiftUp(int i) => SiftUp(i, _heap[i]);
-
-    /// <summary>Moves <paramref name="node"/> up from slot <paramref name="i"/>; keys sit beside the nodes, so no look-up per step.</summary>
-    private void SiftUp(int i, int node)
+    /// <summary>Moves <paramref name="node"/> with key <paramref name="f"/> up from slot <paramref name="i"/>.</summary>
+    private void SiftUp(int i, int node, float f)
     {
-        float f = _f[node];
+        ref NavHeapEntry heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        ref NavSearchNode nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= f) break;
-            _heap[i] = _heap[parent];
-            _heapKey[i] = _heapKey[parent];
-            _heapIndex[_heap[i]] = i;
+            ref NavHeapEntry above = ref Unsafe.Add(ref heap, parent);
+            if (above.Key <= f) break;
+            Unsafe.Add(ref heap, i) = above;
+            Unsafe.Add(ref nodes, above.Node).HeapIndex = i;
             i = parent;
         }
-        _heap[i] = node;
-        _heapKey[i] = f;
-        _heapIndex[node] = i;
+        Unsafe.Add(ref heap, i) = new NavHeapEntry { Key = f, Node = node };
+        Unsafe.Add(ref nodes, node).HeapIndex = i;
     }
 
-    private void SiftDown(int i, int node)
+    /// <summary>Moves <paramref name="node"/> with key <paramref name="f"/> down from the top.</summary>
+    private void SiftDown(int node, float f)
     {
-        float f = _f[node];
+        ref NavHeapEntry heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        ref NavSearchNode nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         int count = _heapCount;
+        int i = 0;
         while (true)
         {
             int child = i * 2 + 1;
             if (child >= count) break;
-            if (child + 1 < count && _heapKey[child + 1] < _heapKey[child]) child++;
-            if (_heapKey[child] >= f) break;
-            _heap[i] = _heap[child];
-            _heapKey[i] = _heapKey[child];
-            _heapIndex[_heap[i]] = i;
+            // The smaller child without a branch (the keys are hard to predict); the spare slot makes child + 1 readable.
+            bool right = (child + 1 < count) & (Unsafe.Add(ref heap, child + 1).Key < Unsafe.Add(ref heap, child).Key);
+            child += right ? 1 : 0;
+            ref NavHeapEntry below = ref Unsafe.Add(ref heap, child);
+            if (below.Key >= f) break;
+            Unsafe.Add(ref heap, i) = below;
+            Unsafe.Add(ref nodes, below.Node).HeapIndex = i;
             i = child;
         }
-        _heap[i] = node;
-        _heapKey[i] = f;
-        _heapIndex[node] = i;
+        Unsafe.Add(ref heap, i) = new NavHeapEntry { Key = f, Node = node };
+        Unsafe.Add(ref nodes, node).HeapIndex = i;
     }
 }

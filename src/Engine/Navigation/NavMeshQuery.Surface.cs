@@ -115,8 +115,9 @@ public sealed partial class NavMeshQuery
             float radius = MathF.Sqrt(DistanceXZSquared(start, target)) * 0.5f + 0.001f;
             float radiusSquared = radius * radius;
             int head = 0, tail = 0;
-            _stamp[startPoly] = _generation;
-            _parentLink[startPoly] = -1;
+            NavSearchNode[] nodes = _nodes;
+            nodes[startPoly].Stamp = _generation;
+            nodes[startPoly].ParentLink = -1;
             _queue[tail++] = startPoly;
             while (head < tail)
             {
@@ -125,11 +126,11 @@ public sealed partial class NavMeshQuery
                 {
                     ref readonly NavLink link = ref links[l];
                     int q = link.Neighbour;
-                    if (link.IsOffMesh || _stamp[q] == _generation) continue;
+                    if (link.IsOffMesh || nodes[q].Stamp == _generation) continue;
                     if (SegmentDistanceXZSquared(cx, cz, link.Left, link.Right) > radiusSquared) continue;
-                    _stamp[q] = _generation;
-                    _parentLink[q] = l;
-                    _parentPoly[q] = p;
+                    nodes[q].Stamp = _generation;
+                    nodes[q].ParentLink = l;
+                    nodes[q].ParentPoly = p;
                     if (tail < _queue.Length) _queue[tail++] = q;
                     Vector3 point = _mesh.ClosestPointOnPolygon(q, target);
                     float d = DistanceXZSquared(point, target);
@@ -142,10 +143,10 @@ public sealed partial class NavMeshQuery
                 }
             }
             int count = 0;
-            for (int p = best; p != startPoly; p = _parentPoly[p]) count++;
+            for (int p = best; p != startPoly; p = nodes[p].ParentPoly) count++;
             if (_chain.Length < count) _chain = new int[Math.Max(count, _chain.Length * 2)];
             int i = count;
-            for (int p = best; p != startPoly; p = _parentPoly[p]) _chain[--i] = _parentLink[p];
+            for (int p = best; p != startPoly; p = nodes[p].ParentPoly) _chain[--i] = nodes[p].ParentLink;
             _chainCount = count;
         }
         result = bestPoint;

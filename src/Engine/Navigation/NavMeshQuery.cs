@@ -15,16 +15,8 @@ public sealed partial class NavMeshQuery
     {
         _mesh = mesh ?? throw new ArgumentNullException(nameof(mesh));
         int n = Math.Max(1, mesh.PolygonCount);
-        _g = new float[n];
-        _f = new float[n];
-        _nodePos = new Vector3[n];
-        _parentLink = new int[n];
-        _parentPoly = new int[n];
-        _stamp = new int[n];
-        _closed = new bool[n];
-        _heap = new int[n];
-        _heapKey = new float[n];
-        _heapIndex = new int[n];
+        _nodes = new NavSearchNode[n];
+        _heap = new NavHeapEntry[n + 1]; // one spare slot: sifting down may read past the last entry
         _queue = new int[n];
         _linkPath = new int[Math.Min(n, 256)];
         _corners = new Vector3[64];
