@@ -12,7 +12,8 @@ namespace Flatchase.Bench;
 /// How the simulation grows with the crowd: the Proving Ground with 1, 10, 100, 1,000 and 10,000 nextbots chasing
 /// a player who walks circles in god mode. Per count N:
 /// scale.step_us.count_N and scale.step_us_p95.count_N: the whole frame of one physics step, median and 95th
-/// percentile; scale.alloc_bytes.count_N: bytes one such frame allocates; scale.separation_pairs.count_N: agent
+/// percentile; scale.step_cpu_us.count_N: the median of the same steps in CPU time of the stepping thread (leaves
+/// out waits for a core, so it is the steadier figure on a busy machine); scale.alloc_bytes.count_N: bytes one such frame allocates; scale.separation_pairs.count_N: agent
 /// pairs the crowd tested for overlap in a step (every pair, N (N − 1) / 2, before the grid);
 /// scale.growth.count_N: the median divided by the one of the count ten times smaller.
 /// Targets: 1,000 nextbots at most 2,000 µs a step, growth from 100 to 1,000 at most 11, 0 bytes.
@@ -57,15 +58,18 @@ public static class ScaleBench
         int warmup = count >= 10_000 ? 150 : 600, rounds = count >= 10_000 ? 5 : 10, perRound = count >= 10_000 ? 20 : 50;
         for (int i = 0; i < warmup; i++) Step(); // paths planned, caches warm, everyone chasing
         var samples = new double[rounds * perRound];
+        var cpu = new double[rounds * perRound];
         long bytes = 0, pairs = 0;
         for (int r = 0; r < rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < perRound; i++)
             {
+                long c0 = ThreadClock.Nanoseconds();
                 long t0 = Stopwatch.GetTimestamp();
                 Step();
                 samples[r * perRound + i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                cpu[r * perRound + i] = (ThreadClock.Nanoseconds() - c0) / 1000.0;
                 pairs += world.Runtime.Navigation.Crowd.LastStepSeparationPairs;
             }
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -75,6 +79,11 @@ public static class ScaleBench
         Measure.Print($"scale.running.count_{count}", running);
         Measure.Print($"scale.step_us.count_{count}", median);
         Measure.Print($"scale.step_us_p95.count_{count}", samples[(int)(samples.Length * 0.95)]);
+        if (ThreadClock.Available)
+        {
+            Array.Sort(cpu);
+            Measure.Print($"scale.step_cpu_us.count_{count}", cpu[cpu.Length / 2]);
+        }
         Measure.Print($"scale.alloc_bytes.count_{count}", bytes / (double)(rounds * perRound));
         Measure.Print($"scale.separation_pairs.count_{count}", pairs / (double)(rounds * perRound));
         return median;

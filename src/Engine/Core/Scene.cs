@@ -4,7 +4,7 @@ namespace Flatchase.Engine.Core;
 /// A named set of objects run by one <see cref="Runtime"/>. Components are kept in creation order,
 /// which is also the order of every step.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _templates = new();
@@ -101,13 +101,13 @@ public sealed class Scene
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
-        foreach (Component c in _components)
+        foreach (Component c in ComponentsOfType<T>())
         {
-            if (c is not T t || c.IsDestroyed || c.IsDestroyPending) continue;
+            if (c.IsDestroyed || c.IsDestroyPending) continue;
             GameObject go = c.GameObject;
             if (IsUnderTemplate(go)) continue;
             if (!includeInactive && !go.ActiveInHierarchy) continue;
-            results.Add(t);
+            results.Add((T)(object)c);
         }
     }
 
@@ -159,6 +159,7 @@ public sealed class Scene
     {
         if (c is Behaviour b) b.CreationIndex = _creationCounter++;
         _components.Add(c);
+        _componentsVersion++;
         Lifecycle.Register(c);
     }
 
@@ -169,7 +170,7 @@ public sealed class Scene
     {
         if (!_needsCompaction) return;
         _needsCompaction = false;
-        _components.RemoveAll(static c => c.IsDestroyed);
+        if (_components.RemoveAll(static c => c.IsDestroyed) > 0) _componentsVersion++;
         _roots.RemoveAll(static g => g.IsDestroyed);
         _templates.RemoveAll(static g => g.IsDestroyed);
         Lifecycle.Compact();

@@ -54,7 +54,8 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (!Accept(value, "position")) return;
+            // The same value again leaves the cached matrices of the whole subtree valid.
+            if (!Accept(value, "position") || value == _localPosition) return;
             _localPosition = value;
             MarkDirty();
         }
@@ -66,7 +67,7 @@ public sealed class Transform
         set
         {
             Quaternion q = Quaternion.Normalize(value);
-            if (!Accept(q, "rotation")) return;
+            if (!Accept(q, "rotation") || q == _localRotation) return;
             _localRotation = q;
             MarkDirty();
         }
@@ -77,7 +78,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (!Accept(value, "scale")) return;
+            if (!Accept(value, "scale") || value == _localScale) return;
             _localScale = value;
             MarkDirty();
         }

@@ -12,6 +12,9 @@ public sealed partial class NavCrowd
     private int[] _bucketStart = [];
     private int[] _sorted = [];
     private Vector4[] _spots = [];
+    private Vector4[] _ways = [];
+    private Vector3[] _pushed = [];
+    private float[] _speeds = [];
     private int[] _near = new int[64];
     private readonly int[] _cellBuckets = new int[9];
 
@@ -73,8 +76,12 @@ public sealed partial class NavCrowd
             _bucketOf[i] = bucket;
             if (bucket < 0) continue;
             _bucketStart[bucket + 1]++;
-            // Copies side by side, so the tests below read neighbours from one array instead of every agent's object.
+            // Copies side by side, so the tests below read neighbours from arrays instead of every agent's object.
             _spots[i] = new Vector4(p.X, p.Y, p.Z, a.Radius);
+            Vector3 steering = a.Steering;
+            _ways[i] = new Vector4(steering.X, steering.Y, steering.Z, a.RemainingDistance);
+            _pushed[i] = a.Desired;
+            _speeds[i] = a.Speed;
         }
         for (int b = 0; b <= mask; b++) _bucketStart[b + 1] += _bucketStart[b];
         for (int i = 0; i < n; i++)
@@ -127,8 +134,10 @@ public sealed partial class NavCrowd
                 }
                 _near[y + 1] = v;
             }
-            for (int k = 0; k < near; k++) Push(a, _agents[_near[k]], i, _near[k], weight);
+            for (int k = 0; k < near; k++) Push(i, _near[k], weight);
         }
+        for (int i = 0; i < n; i++)
+            if (_bucketOf[i] >= 0) _agents[i].Desired = _pushed[i];
         LastStepSeparationPairs = tested;
     }
 
@@ -140,9 +149,13 @@ public sealed partial class NavCrowd
         if (_bucketStart.Length != size + 1) _bucketStart = new int[size + 1];
         if (_bucketOf.Length < n)
         {
-            _bucketOf = new int[Math.Max(n, _bucketOf.Length * 2)];
-            _sorted = new int[_bucketOf.Length];
-            _spots = new Vector4[_bucketOf.Length];
+            int length = Math.Max(n, _bucketOf.Length * 2);
+            _bucketOf = new int[length];
+            _sorted = new int[length];
+            _spots = new Vector4[length];
+            _ways = new Vector4[length];
+            _pushed = new Vector3[length];
+            _speeds = new float[length];
         }
         return size - 1;
     }
@@ -156,14 +169,38 @@ public sealed partial class NavCrowd
     private static int Hash(int cx, int cz, int mask) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & mask;
 
     /// <summary>Pushes agents <paramref name="i"/> and <paramref name="j"/> (i &lt; j) apart when they overlap.</summary>
-    private void Push(NavAgentState a, NavAgentState b, int i, int j, float weight)
+    private static void Push(NavAgentState a, NavAgentState b, int i, int j, float weight)
     {
-        float reach = a.Radius + b.Radius;
-        float dx = a.Position.X - b.Position.X, dz = a.Position.Z - b.Position.Z;
+        Vector3 pa = a.Position, pb = b.Position;
+        Vector3 sa = a.Steering, sb = b.Steering;
+        if (!Overlap(new Vector4(pa.X, pa.Y, pa.Z, a.Radius), new Vector4(pb.X, pb.Y, pb.Z, b.Radius), i, j, weight,
+                out Vector3 away, out float overlap)) return;
+        if (Yields(new Vector4(sa.X, sa.Y, sa.Z, a.RemainingDistance), new Vector4(sb.X, sb.Y, sb.Z, b.RemainingDistance), away,
+                out bool bSeesA)) a.Desired += away * (overlap * a.Speed);
+        if (bSeesA) b.Desired -= away * (overlap * b.Speed);
+    }
+
+    /// <summary>The same push on the grid's copies (<see cref="_spots"/>, <see cref="_ways"/>, <see cref="_pushed"/>).</summary>
+    private void Push(int i, int j, float weight)
+    {
+        if (!Overlap(_spots[i], _spots[j], i, j, weight, out Vector3 away, out float overlap)) return;
+        if (Yields(_ways[i], _ways[j], away, out bool bSeesA)) _pushed[i] += away * (overlap * _speeds[i]);
+        if (bSeesA) _pushed[j] -= away * (overlap * _speeds[j]);
+    }
+
+    /// <summary>
+    /// Whether two agents (position and radius) on the same floor overlap; if so, the direction from the second to the
+    /// first and how hard they push (half an overlap already pushes at full speed, so arrivals cannot squeeze in).
+    /// </summary>
+    private static bool Overlap(Vector4 a, Vector4 b, int i, int j, float weight, out Vector3 away, out float overlap)
+    {
+        away = default;
+        overlap = 0f;
+        float reach = a.W + b.W;
+        float dx = a.X - b.X, dz = a.Z - b.Z;
         float d2 = dx * dx + dz * dz;
-        if (d2 >= reach * reach || MathF.Abs(a.Position.Y - b.Position.Y) > 1f) return;
+        if (d2 >= reach * reach || MathF.Abs(a.Y - b.Y) > 1f) return false;
         float d = MathF.Sqrt(d2);
-        Vector3 away;
         if (d > 1e-4f)
         {
             away = new Vector3(dx / d, 0f, dz / d);
@@ -174,16 +211,25 @@ public sealed partial class NavCrowd
             float angle = i * 2.39996f + j;
             away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
         }
-        // Half an overlap already pushes at full speed, so arrivals cannot squeeze in.
-        float overlap = MathF.Min(1f, 2f * (reach - d) / reach) * weight;
-        bool aSeesB = Vector3.Dot(a.Steering, away) <= 0f; // b lies ahead of a (or a stands)
-        bool bSeesA = Vector3.Dot(b.Steering, away) >= 0f;
-        if (aSeesB && bSeesA && a.Steering != Vector3.Zero && b.Steering != Vector3.Zero)
+        overlap = MathF.Min(1f, 2f * (reach - d) / reach) * weight;
+        return true;
+    }
+
+    /// <summary>
+    /// Which of two agents (steering and distance left) gives way: true when the first does, <paramref name="second"/>
+    /// when the second does.
+    /// </summary>
+    private static bool Yields(Vector4 a, Vector4 b, Vector3 away, out bool second)
+    {
+        var sa = new Vector3(a.X, a.Y, a.Z);
+        var sb = new Vector3(b.X, b.Y, b.Z);
+        bool first = Vector3.Dot(sa, away) <= 0f; // b lies ahead of a (or a stands)
+        second = Vector3.Dot(sb, away) >= 0f;
+        if (first && second && sa != Vector3.Zero && sb != Vector3.Zero)
         {
-            if (a.RemainingDistance > b.RemainingDistance) bSeesA = false;
-            else aSeesB = false;
+            if (a.W > b.W) second = false;
+            else first = false;
         }
-        if (aSeesB) a.Desired += away * (overlap * a.Speed);
-        if (bSeesA) b.Desired -= away * (overlap * b.Speed);
+        return first;
     }
 }

@@ -15,6 +15,16 @@ public sealed partial class NavCrowd
     private int _queueCount;
     private NavMeshQuery? _query;
 
+    // The last end-of-path move (see MoveEnd).
+    private bool _endValid;
+    private int _endFromPoly;
+    private Vector3 _endFrom;
+    private Vector3 _endGoal;
+    private Vector3 _endResult;
+    private int _endPoly;
+    private int[] _endChain = new int[16];
+    private int _endChainCount;
+
     public NavCrowd(NavMesh? mesh = null) => SetMesh(mesh);
 
     /// <summary>The mesh agents walk on; none means agents stand still.</summary>
@@ -48,6 +58,7 @@ public sealed partial class NavCrowd
     {
         Mesh = mesh;
         _query = mesh is null || mesh.IsEmpty ? null : new NavMeshQuery(mesh);
+        _endValid = false;
         _queueCount = 0;
         _queueHead = 0;
         foreach (NavAgentState a in _agents)
@@ -148,13 +159,13 @@ public sealed partial class NavCrowd
             return;
         }
         NavMeshQuery q = _query!;
-        int endPoly = q.MoveAlongSurface(a.Corridor.LastPoly, oldEnd, goal, out Vector3 end);
+        int endPoly = MoveEnd(q, a.Corridor.LastPoly, oldEnd, goal, out Vector3 end);
         if (!q.IsAtGoal(end, goal) || NavMeshQuery.DistanceXZSquared(end, goal) > 1e-6f)
         {
             RequestReplan(a, urgent: false);
             return;
         }
-        a.Corridor.MergeEnd(Mesh!, q.LastMoveChain);
+        a.Corridor.MergeEnd(Mesh!, _endChain.AsSpan(0, _endChainCount));
         if (a.Corridor.LastPoly != endPoly)
         {
             // The merge cut a loop in a way that lost the target's polygon: search again.
@@ -163,6 +174,32 @@ public sealed partial class NavCrowd
         }
         a.Corridor.Target = end;
         a.TargetMovedSincePlan = true;
+    }
+
+    /// <summary>
+    /// The surface move of a path's end toward its moved destination, kept for the next agent: agents chasing one
+    /// target mostly end where the last one did, so most of a crowd's moves are the same move. The portals crossed
+    /// are in <see cref="_endChain"/>.
+    /// </summary>
+    private int MoveEnd(NavMeshQuery q, int startPoly, Vector3 start, Vector3 goal, out Vector3 end)
+    {
+        if (_endValid && startPoly == _endFromPoly && start == _endFrom && goal == _endGoal)
+        {
+            end = _endResult;
+            return _endPoly;
+        }
+        int poly = q.MoveAlongSurface(startPoly, start, goal, out end);
+        ReadOnlySpan<int> chain = q.LastMoveChain;
+        if (_endChain.Length < chain.Length) _endChain = new int[Math.Max(chain.Length, _endChain.Length * 2)];
+        chain.CopyTo(_endChain);
+        _endChainCount = chain.Length;
+        _endValid = true;
+        _endFromPoly = startPoly;
+        _endFrom = start;
+        _endGoal = goal;
+        _endResult = end;
+        _endPoly = poly;
+        return poly;
     }
 
     /// <summary>Queues a search. Non-urgent requests for an agent that searched very recently wait a little.</summary>

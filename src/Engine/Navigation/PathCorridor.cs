@@ -12,8 +12,14 @@ internal sealed class PathCorridor
     /// <summary>How far back from an end a merge looks for a polygon already in the corridor (cuts loops).</summary>
     private const int LoopSearch = 32;
 
+    /// <summary>Free entries kept before the first polygon, so a step back out of the corridor prepends without a copy.</summary>
+    private const int FrontRoom = 8;
+
+    // The corridor is _polys[_head .. _head + _count) with its portals at the same indices: advancing the start
+    // moves _head instead of copying what follows.
     private int[] _polys = new int[64];
     private int[] _links = new int[64];
+    private int _head = FrontRoom;
     private int _count;
 
     /// <summary>Where the corridor ends, on the mesh.</summary>
@@ -23,21 +29,26 @@ internal sealed class PathCorridor
 
     public bool IsEmpty => _count == 0;
 
-    public int FirstPoly => _polys[0];
+    public int FirstPoly => _polys[_head];
 
-    public int LastPoly => _polys[_count - 1];
+    public int LastPoly => _polys[_head + _count - 1];
 
     /// <summary>Portal i leads from polygon i to polygon i + 1.</summary>
-    public ReadOnlySpan<int> Links => new(_links, 0, Math.Max(0, _count - 1));
+    public ReadOnlySpan<int> Links => new(_links, _head, Math.Max(0, _count - 1));
 
-    public ReadOnlySpan<int> Polys => new(_polys, 0, _count);
+    public ReadOnlySpan<int> Polys => new(_polys, _head, _count);
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _head = FrontRoom;
+    }
 
     /// <summary>A corridor of one polygon, ending at <paramref name="target"/>.</summary>
     public void Reset(int poly, Vector3 target)
     {
-        _polys[0] = poly;
+        _head = FrontRoom;
+        _polys[_head] = poly;
         _count = 1;
         Target = target;
     }
@@ -45,12 +56,15 @@ internal sealed class PathCorridor
     /// <summary>A corridor from <paramref name="startPoly"/> through the portals <paramref name="links"/>.</summary>
     public void SetPath(NavMesh mesh, int startPoly, ReadOnlySpan<int> links, Vector3 target)
     {
-        EnsureCapacity(links.Length + 1);
-        _polys[0] = startPoly;
+        _head = FrontRoom;
+        _count = 0;
+        EnsureEnd(links.Length + 1);
+        int h = _head;
+        _polys[h] = startPoly;
         for (int i = 0; i < links.Length; i++)
         {
-            _links[i] = links[i];
-            _polys[i + 1] = mesh.Link(links[i]).Neighbour;
+            _links[h + i] = links[i];
+            _polys[h + i + 1] = mesh.Link(links[i]).Neighbour;
         }
         _count = links.Length + 1;
         Target = target;
@@ -59,9 +73,8 @@ internal sealed class PathCorridor
     /// <summary>The agent crossed <paramref name="link"/> out of the first polygon; false when that is not the corridor's first link.</summary>
     public bool AdvanceThrough(int link)
     {
-        if (_count < 2 || _links[0] != link) return false;
-        Array.Copy(_polys, 1, _polys, 0, _count - 1);
-        Array.Copy(_links, 1, _links, 0, _count - 2);
+        if (_count < 2 || _links[_head] != link) return false;
+        _head++;
         _count--;
         return true;
     }
@@ -75,18 +88,16 @@ internal sealed class PathCorridor
             int found = IndexOf(q, 1, Math.Min(_count, LoopSearch + 1));
             if (found > 0)
             {
-                Array.Copy(_polys, found, _polys, 0, _count - found);
-                Array.Copy(_links, found, _links, 0, Math.Max(0, _count - 1 - found));
+                _head += found;
                 _count -= found;
                 continue;
             }
             int reverse = mesh.Link(link).Reverse;
             if (reverse < 0) continue;
-            EnsureCapacity(_count + 1);
-            Array.Copy(_polys, 0, _polys, 1, _count);
-            Array.Copy(_links, 0, _links, 1, _count - 1);
-            _polys[0] = q;
-            _links[0] = reverse;
+            EnsureFront();
+            _head--;
+            _polys[_head] = q;
+            _links[_head] = reverse;
             _count++;
         }
     }
@@ -103,24 +114,49 @@ internal sealed class PathCorridor
                 _count = found + 1;
                 continue;
             }
-            EnsureCapacity(_count + 1);
-            _links[_count - 1] = link;
-            _polys[_count] = q;
+            EnsureEnd(_count + 1);
+            _links[_head + _count - 1] = link;
+            _polys[_head + _count] = q;
             _count++;
         }
     }
 
+    /// <summary>Index (from the first polygon) of <paramref name="poly"/> among indices [from, to), or −1.</summary>
     private int IndexOf(int poly, int from, int to)
     {
         for (int i = from; i < to; i++)
-            if (_polys[i] == poly) return i;
+            if (_polys[_head + i] == poly) return i;
         return -1;
     }
 
-    private void EnsureCapacity(int count)
+    /// <summary>Room for <paramref name="count"/> polygons from the head: moves the corridor back to the front room or grows.</summary>
+    private void EnsureEnd(int count)
     {
-        if (count <= _polys.Length) return;
-        int n = Math.Max(count, _polys.Length * 2);
+        if (_head + count <= _polys.Length) return;
+        int head = Math.Min(_head, FrontRoom);
+        if (head + count > _polys.Length) Grow(head + count);
+        Move(head);
+    }
+
+    /// <summary>At least one free entry before the head.</summary>
+    private void EnsureFront()
+    {
+        if (_head > 0) return;
+        if (FrontRoom + _count > _polys.Length) Grow(FrontRoom + _count);
+        Move(FrontRoom);
+    }
+
+    private void Move(int head)
+    {
+        if (head == _head) return;
+        Array.Copy(_polys, _head, _polys, head, _count);
+        if (_count > 1) Array.Copy(_links, _head, _links, head, _count - 1);
+        _head = head;
+    }
+
+    private void Grow(int size)
+    {
+        int n = Math.Max(size, _polys.Length * 2);
         Array.Resize(ref _polys, n);
         Array.Resize(ref _links, n);
     }

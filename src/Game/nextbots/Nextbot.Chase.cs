@@ -93,10 +93,13 @@ public sealed partial class Nextbot
     /// </summary>
     private bool SeesPlayer(Vector3 playerPosition)
     {
+        // An eye farther off than the body's own size is not inside it, and a ray of the catch distance cannot reach
+        // a body farther off than that and the body's size: beyond both, no test at all.
+        float rayReach = killDistance + NextbotRules.PlayerBodyReach;
+        float distanceSquared = Vector3.DistanceSquared(nextbotCorePoint, playerPosition);
+        if (distanceSquared > rayReach * rayReach && distanceSquared > NextbotRules.PlayerBodyReach * NextbotRules.PlayerBodyReach) return false;
         if (EyeInsidePlayer()) return true;
-        // A ray of the catch distance cannot reach a body farther off than that and the body's own size: no query.
-        float reach = killDistance + NextbotRules.PlayerBodyReach;
-        if (Vector3.DistanceSquared(nextbotCorePoint, playerPosition) > reach * reach) return false;
+        if (distanceSquared > rayReach * rayReach) return false;
         Vector3 aim = playerPosition + new Vector3(0f, NextbotRules.SightAimHeight, 0f) - nextbotCorePoint;
         return Runtime.Physics.Raycast(nextbotCorePoint, aim, out RaycastHit hit, killDistance) && hit.Collider.CompareTag(PlayerTag);
     }

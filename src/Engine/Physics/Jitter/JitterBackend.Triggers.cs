@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Flatchase.Engine.Physics.Jitter;
@@ -118,6 +119,8 @@ internal sealed partial class JitterBackend
         _world.DynamicTree.Query(_candidates, record.FixedBox);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
+            // A collider that never moves has a static body of its own: others (a crowd's bodies) are passed over at once.
+            if (proxy is not RigidBodyShape { RigidBody.MotionType: MotionType.Static }) continue;
             Collider? c = Accepted(proxy);
             if (c is null || !IsFixed(c)) continue;
             var shape = (RigidBodyShape)proxy;
