@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -66,29 +67,38 @@ public static class PngCodec
         int bitsPerPixel = channels * bitDepth;
         int stride = (width * bitsPerPixel + 7) / 8;
         int bpp = Math.Max(1, bitsPerPixel / 8);
-        byte[] raw = new byte[(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+        // The inflated rows are scratch: a pooled buffer keeps each picture from adding a large-object allocation.
+        int size = (stride + 1) * height;
+        byte[] raw = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            int read = 0;
-            while (read < raw.Length)
+            idat.Position = 0;
+            using (var z = new ZLibStream(idat, CompressionMode.Decompress))
             {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) return false;
-                read += n;
+                int read = 0;
+                while (read < size)
+                {
+                    int n = z.Read(raw, read, size - read);
+                    if (n == 0) return false;
+                    read += n;
+                }
+            }
+            Unfilter(raw, stride, height, bpp);
+            rgba = new byte[width * height * 4];
+            for (int y = 0; y < height; y++)
+            {
+                ReadOnlySpan<byte> row = raw.AsSpan(y * (stride + 1) + 1, stride);
+                Span<byte> output = rgba.AsSpan((bottomRowFirst ? height - 1 - y : y) * width * 4, width * 4);
+                if (bitDepth == 8 && colorType == 6) row.CopyTo(output);
+                else if (bitDepth == 8 && colorType == 2 && alpha is null) ExpandRgb(row, output);
+                else
+                    for (int x = 0; x < width; x++)
+                        WritePixel(row, x, bitDepth, colorType, palette, alpha, output.Slice(x * 4, 4));
             }
         }
-        Unfilter(raw, stride, height, bpp);
-        rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+        finally
         {
-            ReadOnlySpan<byte> row = raw.AsSpan(y * (stride + 1) + 1, stride);
-            Span<byte> output = rgba.AsSpan((bottomRowFirst ? height - 1 - y : y) * width * 4, width * 4);
-            if (bitDepth == 8 && colorType == 6) row.CopyTo(output);
-            else if (bitDepth == 8 && colorType == 2 && alpha is null) ExpandRgb(row, output);
-            else
-                for (int x = 0; x < width; x++)
-                    WritePixel(row, x, bitDepth, colorType, palette, alpha, output.Slice(x * 4, 4));
+            ArrayPool<byte>.Shared.Return(raw);
         }
         return true;
     }
