@@ -13,6 +13,8 @@ public static class AppHosts
     /// <summary>Frames a headless run makes when no count is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    private const long MiB = 1 << 20;
+
     public static int Run(Runtime runtime, CommandLine cl, string sceneName)
     {
         // Without a display the windowing library would crash the process: say why and stop first.
@@ -56,6 +58,8 @@ public static class AppHosts
         if (!opened) return 1;
         int code = window.Run(cl.Frames, screenshot);
         runtime.Log.Info($"Window closed after {window.FramesRun} frames");
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        runtime.Log.Info($"Managed memory at the end: heap {gc.HeapSizeBytes / MiB} MiB, committed {gc.TotalCommittedBytes / MiB} MiB");
         runtime.Audio.StopRecording();
         return code;
     }
