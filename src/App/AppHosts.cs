@@ -13,6 +13,8 @@ public static class AppHosts
     /// <summary>Frames a headless run makes when no count is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    private const long MiB = 1 << 20;
+
     public static int Run(Runtime runtime, CommandLine cl, string sceneName)
     {
         // Without a display the windowing library would crash the process: say why and stop first.
@@ -31,20 +33,11 @@ public static class AppHosts
             runtime.Input.UseScript(InputScript.Load(cl.InputScript, runtime.Log));
         }
         if (cl.RecordAudio is not null && !runtime.Audio.StartRecording(cl.RecordAudio)) return 2;
-        runtime.Scenes.LoadScene(sceneName);
         string? screenshot = cl.Screenshot;
-        if (cl.FreezeNextbots) LaunchOptions.FreezeNextbots(runtime);
-        if (cl.Route is not null)
-        {
-            if (!LaunchOptions.AttachRoute(runtime, cl.Route, screenshot))
-            {
-                Console.Error.WriteLine($"Flatchase: route {cl.Route} could not be used (see the log)");
-                return 2;
-            }
-            screenshot = null; // the pilot takes it when the route is done
-        }
         if (cl.Headless)
         {
+            int? refused = PrepareScene(runtime, cl, sceneName, ref screenshot);
+            if (refused is int headlessCode) return headlessCode;
             if (screenshot is not null) runtime.Log.Warning("--screenshot needs a window; ignored in a headless run.");
             var host = new HeadlessHost(runtime);
             int ran = host.Run(cl.Frames ?? DefaultHeadlessFrames);
@@ -54,9 +47,35 @@ public static class AppHosts
         }
         // Fixed-step runs (tests) draw as fast as they can: their pictures depend on the frame count, not the clock.
         var window = new WindowHost(runtime, cl.Width, cl.Height, "Flatchase") { FixedStep = cl.FixedStep, FrameRateCap = cl.FixedStep ? 0 : null };
+        // The first scene is built while the window opens; neither needs the other.
+        int? stop = null;
+        bool opened = window.Open(() => stop = PrepareScene(runtime, cl, sceneName, ref screenshot));
+        if (stop is int prepareCode)
+        {
+            window.Close();
+            return prepareCode;
+        }
+        if (!opened) return 1;
         int code = window.Run(cl.Frames, screenshot);
         runtime.Log.Info($"Window closed after {window.FramesRun} frames");
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        runtime.Log.Info($"Managed memory at the end: heap {gc.HeapSizeBytes / MiB} MiB, committed {gc.TotalCommittedBytes / MiB} MiB");
         runtime.Audio.StopRecording();
         return code;
+    }
+
+    /// <summary>Loads the first scene and applies the options that act on it; an exit code when one of them is refused.</summary>
+    private static int? PrepareScene(Runtime runtime, CommandLine cl, string sceneName, ref string? screenshot)
+    {
+        runtime.Scenes.LoadScene(sceneName);
+        if (cl.FreezeNextbots) LaunchOptions.FreezeNextbots(runtime);
+        if (cl.Route is null) return null;
+        if (!LaunchOptions.AttachRoute(runtime, cl.Route, screenshot))
+        {
+            Console.Error.WriteLine($"Flatchase: route {cl.Route} could not be used (see the log)");
+            return 2;
+        }
+        screenshot = null; // the pilot takes it when the route is done
+        return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -15,13 +16,17 @@ public static class PngCodec
     /// <summary>Largest side accepted, so a damaged header cannot ask for gigabytes.</summary>
     public const int MaxSide = 16384;
 
-    public static bool TryDecode(ReadOnlySpan<byte> png, out int width, out int height, out byte[] rgba)
+    public static bool TryDecode(ReadOnlySpan<byte> png, out int width, out int height, out byte[] rgba) =>
+        TryDecode(png, bottomRowFirst: false, out width, out height, out rgba);
+
+    /// <summary>As <see cref="TryDecode(ReadOnlySpan{byte}, out int, out int, out byte[])"/>, rows in the order asked for.</summary>
+    internal static bool TryDecode(ReadOnlySpan<byte> png, bool bottomRowFirst, out int width, out int height, out byte[] rgba)
     {
         width = height = 0;
         rgba = [];
         try
         {
-            return Decode(png, ref width, ref height, ref rgba);
+            return Decode(png, bottomRowFirst, ref width, ref height, ref rgba);
         }
         catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
         {
@@ -29,7 +34,7 @@ public static class PngCodec
         }
     }
 
-    private static bool Decode(ReadOnlySpan<byte> png, ref int width, ref int height, ref byte[] rgba)
+    private static bool Decode(ReadOnlySpan<byte> png, bool bottomRowFirst, ref int width, ref int height, ref byte[] rgba)
     {
         if (png.Length < 8 || !png[..8].SequenceEqual(Signature)) return false;
         int pos = 8, bitDepth = 0, colorType = 0, interlace = 0;
@@ -62,27 +67,51 @@ public static class PngCodec
         int bitsPerPixel = channels * bitDepth;
         int stride = (width * bitsPerPixel + 7) / 8;
         int bpp = Math.Max(1, bitsPerPixel / 8);
-        byte[] raw = new byte[(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+        // The inflated rows are scratch: a pooled buffer keeps each picture from adding a large-object allocation.
+        int size = (stride + 1) * height;
+        byte[] raw = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            int read = 0;
-            while (read < raw.Length)
+            idat.Position = 0;
+            using (var z = new ZLibStream(idat, CompressionMode.Decompress))
             {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) return false;
-                read += n;
+                int read = 0;
+                while (read < size)
+                {
+                    int n = z.Read(raw, read, size - read);
+                    if (n == 0) return false;
+                    read += n;
+                }
+            }
+            Unfilter(raw, stride, height, bpp);
+            rgba = new byte[width * height * 4];
+            for (int y = 0; y < height; y++)
+            {
+                ReadOnlySpan<byte> row = raw.AsSpan(y * (stride + 1) + 1, stride);
+                Span<byte> output = rgba.AsSpan((bottomRowFirst ? height - 1 - y : y) * width * 4, width * 4);
+                if (bitDepth == 8 && colorType == 6) row.CopyTo(output);
+                else if (bitDepth == 8 && colorType == 2 && alpha is null) ExpandRgb(row, output);
+                else
+                    for (int x = 0; x < width; x++)
+                        WritePixel(row, x, bitDepth, colorType, palette, alpha, output.Slice(x * 4, 4));
             }
         }
-        Unfilter(raw, stride, height, bpp);
-        rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+        finally
         {
-            ReadOnlySpan<byte> row = raw.AsSpan(y * (stride + 1) + 1, stride);
-            for (int x = 0; x < width; x++)
-                WritePixel(row, x, bitDepth, colorType, palette, alpha, rgba.AsSpan((y * width + x) * 4, 4));
+            ArrayPool<byte>.Shared.Return(raw);
         }
         return true;
+    }
+
+    private static void ExpandRgb(ReadOnlySpan<byte> rgb, Span<byte> rgba)
+    {
+        for (int i = 0, o = 0; o < rgba.Length; i += 3, o += 4)
+        {
+            rgba[o] = rgb[i];
+            rgba[o + 1] = rgb[i + 1];
+            rgba[o + 2] = rgb[i + 2];
+            rgba[o + 3] = 255;
+        }
     }
 
     private static void Unfilter(byte[] raw, int stride, int height, int bpp)
@@ -92,22 +121,34 @@ public static class PngCodec
             int start = y * (stride + 1);
             byte filter = raw[start];
             Span<byte> row = raw.AsSpan(start + 1, stride);
+            // The row above (zeros above the first row): filters 2 to 4 read it.
             ReadOnlySpan<byte> prev = y > 0 ? raw.AsSpan(start - stride, stride) : default;
-            for (int i = 0; i < stride; i++)
+            switch (filter)
             {
-                int a = i >= bpp ? row[i - bpp] : 0;
-                int b = y > 0 ? prev[i] : 0;
-                int c = i >= bpp && y > 0 ? prev[i - bpp] : 0;
-                int add = filter switch
-                {
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) / 2,
-                    4 => Paeth(a, b, c),
-                    0 => 0,
-                    _ => throw new InvalidDataException("Unknown PNG filter."),
-                };
-                row[i] = (byte)(row[i] + add);
+                case 0:
+                    break;
+                case 1:
+                    for (int i = bpp; i < stride; i++) row[i] += row[i - bpp];
+                    break;
+                case 2:
+                    if (y > 0)
+                        for (int i = 0; i < stride; i++) row[i] += prev[i];
+                    break;
+                case 3:
+                    for (int i = 0; i < stride; i++)
+                        row[i] += (byte)(((i >= bpp ? row[i - bpp] : 0) + (y > 0 ? prev[i] : 0)) / 2);
+                    break;
+                case 4:
+                    for (int i = 0; i < stride; i++)
+                    {
+                        int a = i >= bpp ? row[i - bpp] : 0;
+                        int b = y > 0 ? prev[i] : 0;
+                        int c = i >= bpp && y > 0 ? prev[i - bpp] : 0;
+                        row[i] += (byte)Paeth(a, b, c);
+                    }
+                    break;
+                default:
+                    throw new InvalidDataException("Unknown PNG filter.");
             }
         }
     }

@@ -76,10 +76,10 @@ public sealed class Texture2D : Texture
     /// <summary>Replaces size and pixels with a PNG file's; false (unchanged) when the data is not a PNG it can read.</summary>
     public bool LoadImage(ReadOnlySpan<byte> png)
     {
-        if (!PngCodec.TryDecode(png, out int w, out int h, out byte[] topDown)) return false;
+        if (!PngCodec.TryDecode(png, bottomRowFirst: true, out int w, out int h, out byte[] bottomUp)) return false;
         _width = w;
         _height = h;
-        _pixels = PngCodec.FlipRows(topDown, w, h);
+        _pixels = bottomUp;
         Apply();
         return true;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Rendering;
 using Flatchase.Engine.Rendering.Raylib;
@@ -23,6 +24,9 @@ public sealed class WindowHost
 
     /// <summary>Frame cap in frames per second when the display's refresh rate is unknown.</summary>
     public const int DefaultFrameRate = 60;
+
+    // The start-up worker gets the stack a main thread has.
+    private const int WorkerStackBytes = 8 << 20;
 
     private readonly Runtime _runtime;
     private readonly Stopwatch _clock = new();
@@ -108,32 +112,58 @@ public sealed class WindowHost
     }
 
     /// <summary>Opens the window and tells the runtime; false (logged) when no window could be made.</summary>
-    public bool Open()
+    public bool Open() => Open(null);
+
+    /// <summary>
+    /// Opens the window and tells the runtime, running <paramref name="alongside"/> on a worker thread while the window
+    /// and its graphics context are made (work that needs no window, such as building the first scene). The runtime is
+    /// told of the window only after that work finished, so it sees the same order of events as when the work runs
+    /// first; an exception it throws is thrown here. False (logged) when no window could be made; the work still ran.
+    /// </summary>
+    public bool Open(Action? alongside)
     {
-        if (_open) return true;
+        if (_open)
+        {
+            alongside?.Invoke();
+            return true;
+        }
         if (DisplayCheck.Problem() is string problem)
         {
+            alongside?.Invoke();
             _runtime.Log.Error(problem);
             return false;
         }
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (VSync) flags |= ConfigFlags.VSyncHint;
-        if (Hidden) flags |= ConfigFlags.HiddenWindow;
-        // Multisampling is fixed when the window is made: the host's owner puts the stored quality on the runtime first.
-        QualitySettings quality = _runtime.Graphics.Quality;
-        if (quality.WantsMultisampling) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib.IsWindowReady())
+        // Read before the worker starts: from here until it is done, the runtime is the worker's alone.
+        ConfigFlags flags = WindowFlags();
+        ExceptionDispatchInfo? failure = null;
+        Thread? worker = alongside is null ? null : new Thread(() =>
+        {
+            try
+            {
+                alongside();
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }, WorkerStackBytes) { Name = "Start-up work", IsBackground = true };
+        worker?.Start();
+        bool made = MakeWindow(flags, Width, Height, Title);
+        worker?.Join();
+        if (failure is not null)
+        {
+            if (made) Raylib.CloseWindow();
+            failure.Throw();
+        }
+        if (!made)
         {
             _runtime.Log.Error("No window could be opened (is a display available? DISPLAY is " +
                                (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
+        QualitySettings quality = _runtime.Graphics.Quality;
         Multisamples = new GlFunctions().FramebufferSamples();
-        quality.WindowMultisampled = quality.WantsMultisampling;
+        quality.WindowMultisampled = (flags & ConfigFlags.Msaa4xHint) != 0;
         _runtime.Log.Info($"Window opened at {Width}x{Height}, quality \"{quality.Current.Name}\" tier {quality.GraphicsTier}, " +
                           (Multisamples > 1 ? $"multisampling {Multisamples}x" : "multisampling off"));
         _capChosen = false;
@@ -144,6 +174,28 @@ public sealed class WindowHost
         _lastTime = 0;
         RaylibBackends.Install(_runtime, fixedFocus: FixedStep);
         _runtime.NotifyWindowOpened();
+        return true;
+    }
+
+    private ConfigFlags WindowFlags()
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
+        if (Hidden) flags |= ConfigFlags.HiddenWindow;
+        // Multisampling is fixed when the window is made: the host's owner puts the stored quality on the runtime first.
+        QualitySettings quality = _runtime.Graphics.Quality;
+        if (quality.WantsMultisampling) flags |= ConfigFlags.Msaa4xHint;
+        return flags;
+    }
+
+    // Touches only the windowing library, never the runtime, so it can run beside the start-up work.
+    private static bool MakeWindow(ConfigFlags flags, int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
