@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Flatchase.Engine.Core;
 using Flatchase.Game.Scenes.Maps;
+using Flatchase.Game.Scenes.Prefabs;
 using Flatchase.Testing;
 using Xunit.Abstractions;
 
@@ -9,8 +10,8 @@ namespace Flatchase.EndToEnd.Tests;
 
 /// <summary>
 /// From the menu to the Portal Lab by mouse alone in the real window at 1280 × 720, fixed-step: the disclaimer,
-/// PLAY, a drag of the map row to its end, the lab's cell, Next, loading and the lab. Each screen is photographed
-/// by a run that stops at its frame.
+/// PLAY, a drag of the map row to its end, the lab's cell, Next, loading and the lab; then Esc pauses the lab and
+/// the pause's Menu goes back to the menu. Each screen is photographed by a run that stops at its frame.
 /// </summary>
 public class PortalLabMenuWindowTests(ITestOutputHelper output)
 {
@@ -36,7 +37,10 @@ public class PortalLabMenuWindowTests(ITestOutputHelper output)
 
     private static readonly (int X, int Y) Confirm = At(0f, -250f), Play = At(0f, -215f), Next = At(560f, -440f), RowMiddle = At(0f, 45f);
 
-    /// <summary>The clicks: confirm, PLAY, drag the row 300 pixels left (further than it can go), the lab's cell, Next.</summary>
+    /// <summary>The pause's Menu button in window pixels.</summary>
+    private static readonly (int X, int Y) PauseMenu = At(PauseMenuPrefab.MenuCentre.X, PauseMenuPrefab.MenuCentre.Y);
+
+    /// <summary>The clicks: confirm, PLAY, drag the row 300 pixels left (further than it can go), the lab's cell, Next; Esc in the lab, Menu.</summary>
     private static string Script(int labCell)
     {
         (int x, int y) = RowMiddle;
@@ -50,11 +54,13 @@ public class PortalLabMenuWindowTests(ITestOutputHelper output)
             frame 64 mouse up left {x - 300} {y}
             frame 80 click {Text(EndCell(labCell, labCell + 1))}
             frame 100 click {Text(Next)}
+            frame 250 key Escape tap
+            frame 280 click {Text(PauseMenu)}
 
             """;
     }
 
-    private static readonly (string Screen, int Frame)[] Screens = [("chooser", 95), ("loading", 110), ("lab", 240)];
+    private static readonly (string Screen, int Frame)[] Screens = [("chooser", 95), ("loading", 110), ("lab", 240), ("paused", 270), ("menu", 320)];
 
     [Fact]
     public void ClicksFromTheMenuOpenThePortalLabWithItsOwnPictures()
@@ -86,6 +92,7 @@ public class PortalLabMenuWindowTests(ITestOutputHelper output)
         Assert.Equal("Portal Lab", values.GetProperty("SCENE").GetProperty("string").GetString());
         Assert.Equal(lab, values.GetProperty("SCENEINDEX").GetProperty("int").GetInt32());
         Assert.Contains("Loading \"Portal Lab\"", last.Output);
+        Assert.Single(last.Output.Split('\n'), l => l.Contains("Level paused", StringComparison.Ordinal));
         Assert.DoesNotContain("instead", last.Output);
 
         // The lab's cell is marked: red shows around its picture.
@@ -95,5 +102,14 @@ public class PortalLabMenuWindowTests(ITestOutputHelper output)
         // Three different screens: the menu over the lab's picture, loading over it dimmed, and the lab itself.
         Assert.True(Screenshot.MeanDifference(taken["chooser"], taken["loading"]) > 10, "loading looks like the chooser");
         Assert.True(Screenshot.MeanDifference(taken["loading"], taken["lab"]) > 10, "the lab looks like loading");
+        // The pause dims the lab and shows its light buttons; Menu leaves it for the main screen.
+        Assert.True(Screenshot.MeanDifference(taken["lab"], taken["paused"]) > 10, "the paused lab looks like the running one");
+        (int mx, int my) = PauseMenu;
+        double face = taken["paused"].Fraction(static (r, g, b) => r > 220 && g > 220 && b > 225, mx - 150, my - 25, mx + 150, my + 25);
+        Assert.True(face > 0.5, $"the pause's Menu button: {face:P1}");
+        Assert.True(Screenshot.MeanDifference(taken["paused"], taken["menu"]) > 10, "the menu looks like the pause");
+        (int px, int py) = Play;
+        double play = taken["menu"].Fraction(static (r, g, b) => r < 100 && g is > 100 and < 170 && b > 200, px - 150, py - 25, px + 150, py + 25);
+        Assert.True(play > 0.5, $"the main screen's PLAY: {play:P1}");
     }
 }

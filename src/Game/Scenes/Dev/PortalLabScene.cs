@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
+using Flatchase.Game.match;
+using Flatchase.Game.menu.pause;
 using Flatchase.Game.portals;
 using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Prefabs;
@@ -59,16 +61,23 @@ public static partial class PortalLabScene
     /// <summary>Where the tone-generator station stands: by the south wall, facing into the room.</summary>
     public static readonly Vector3 ToneStation = new(-4f, 0f, -17f);
 
-    /// <summary>The room, its pairs and props, and the game's player, who passes the portals, with the portal driver on its camera.</summary>
+    /// <summary>
+    /// The room, its pairs and props, and the game's player, who passes the portals, with the portal driver on its
+    /// camera; the levels' pause, whose Restart opens the lab again.
+    /// </summary>
     public static void Build(Scene scene)
     {
         BuildRoom(scene);
         BuildProps(scene);
+        PauseMenu pause = PauseMenuPrefab.CreateEarly(scene);
         PlayerParts player = PlayerPrefab.Create(scene, PlayerStart, PlayerStartYaw);
         player.Player.undergroundlevel = -20f;
         PortalPrefab.Passenger(player.Root);
         player.Camera.GameObject.AddComponent<MainCamera>();
         ToneStationPrefab.Create(scene, ToneStation, 0f);
+        PlayerSceneManager sceneManager = scene.CreateGameObject("Scene Manager").AddComponent<PlayerSceneManager>();
+        sceneManager.restartScene = Name;
+        PauseMenuPrefab.Build(scene, pause, player, sceneManager);
     }
 
     /// <summary>"Portal Lab Walker": the same room and props, walked with the desktop walker (mouse captured; P or O frees it).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.UI;
+using Flatchase.Game.match;
 using Flatchase.Game.menu.ads;
 using Flatchase.Game.menu.pause;
 using Flatchase.Game.Scenes.Levels;
@@ -11,7 +12,7 @@ using Flatchase.Game.shared;
 namespace Flatchase.Game.Scenes.Prefabs;
 
 /// <summary>
-/// The level's pause: the <see cref="PauseMenu"/> (made early, before the player's controls) and, once the level
+/// The pause of a level or of a test room: the <see cref="PauseMenu"/> (made early, before the player's controls) and, once the level
 /// is built, its own canvas over everything with the pause screen, the settings screen and the HUD's pause button.
 /// </summary>
 public static class PauseMenuPrefab
@@ -49,7 +50,22 @@ public static class PauseMenuPrefab
     /// <summary>Builds the screens and links the pause to the level's player, screens and scene manager.</summary>
     public static void Build(LevelContext level, PauseMenu pause)
     {
-        Scene scene = level.Scene;
+        Build(level.Scene, pause, level.Player, level.SceneManager);
+        pause.ads = level.Ads;
+        var blockers = new List<GameObject>();
+        if (level.WinPanel is { } win) blockers.Add(win.Root);
+        if (level.Respawn is { } respawn) blockers.AddRange(respawn.disactivateObjects.Where(o => o));
+        pause.notPauseScreens = blockers.ToArray();
+        pause.screenButtons = ScreenButtons(level, blockers);
+    }
+
+    /// <summary>
+    /// Builds the pause screen, the settings screen and, with a <paramref name="player"/>, the HUD's pause button,
+    /// and links the pause to the player's controls and to <paramref name="sceneManager"/> (Restart and Menu).
+    /// A scene without death, win or advertisement screens needs nothing more.
+    /// </summary>
+    public static void Build(Scene scene, PauseMenu pause, PlayerParts? player, PlayerSceneManager? sceneManager)
+    {
         GameText text = GameText.Of(scene.Runtime);
         pause.GameObject.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
         Transform root = pause.Transform;
@@ -72,7 +88,7 @@ public static class PauseMenuPrefab
             static t => t.Back);
         back.OnClick.AddListener(pause, static p => p.CloseSettings());
 
-        if (level.Player is { } player)
+        if (player is not null)
         {
             Button hud = Translated(UiKit.Button(scene, player.Controls.Transform, "Pause Button", text.PauseButton, UiTheme.HudButtonSize,
                 r => r.Set(Vector2.One, Vector2.One, HudButtonOffset, HudButtonSize), UiTheme.Band), static t => t.PauseButton);
@@ -83,13 +99,7 @@ public static class PauseMenuPrefab
         }
         pause.pausePanel = screen.GameObject;
         pause.settingsPanel = settings.GameObject;
-        pause.ads = level.Ads;
-        pause.sceneManager = level.SceneManager;
-        var blockers = new List<GameObject>();
-        if (level.WinPanel is { } win) blockers.Add(win.Root);
-        if (level.Respawn is { } respawn) blockers.AddRange(respawn.disactivateObjects.Where(o => o));
-        pause.notPauseScreens = blockers.ToArray();
-        pause.screenButtons = ScreenButtons(level, blockers);
+        pause.sceneManager = sceneManager;
         screen.GameObject.SetActive(false);
         settings.GameObject.SetActive(false);
     }
