@@ -68,6 +68,9 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
 
     public int HudQuads => _quads.Count;
 
+    /// <summary>Whether <see cref="Frame"/> draws the HUD quads (true by default).</summary>
+    public bool DrawHud { get; set; } = true;
+
     /// <summary>Draws the frame and shows it (the same begin, end and buffer swap a window host's frame does).</summary>
     public void Frame()
     {
@@ -115,7 +118,8 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
-        foreach (Quad q in _quads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, Vector2.Zero, 0f, q.Color);
+        if (DrawHud)
+            foreach (Quad q in _quads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, Vector2.Zero, 0f, q.Color);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndDrawing();
     }

@@ -75,19 +75,32 @@ public static partial class RenderingBench
         Measure.Print("render.bare.shadow_casters", bare.ShadowCasters);
         Measure.Print("render.bare.hud_quads", bare.HudQuads);
         Measure.Print("render.bare.texture_passes_not_drawn", recorder.TexturePasses);
-        var ours = new double[BareRounds];
-        var plain = new double[BareRounds];
+        // Rounds of: our frame, the bare frame, then both without the HUD (our canvases switched off).
+        var series = new double[4, BareRounds];
+        Canvas[] canvases = runtime.ActiveScene.FindObjectsOfType<Canvas>().Where(c => c.Enabled).ToArray();
         for (int round = 0; round < BareRounds; round++)
         {
-            ours[round] = MedianFrameMs(host, 10, hold);
-            plain[round] = MedianMs(bare.Frame, MeasuredFrames);
+            series[0, round] = MedianFrameMs(host, 10, hold);
+            bare.DrawHud = true;
+            series[1, round] = MedianMs(bare.Frame, MeasuredFrames);
+            foreach (Canvas c in canvases) c.Enabled = false;
+            series[2, round] = MedianFrameMs(host, 10, hold);
+            foreach (Canvas c in canvases) c.Enabled = true;
+            bare.DrawHud = false;
+            series[3, round] = MedianMs(bare.Frame, MeasuredFrames);
         }
-        Array.Sort(ours);
-        Array.Sort(plain);
-        double o = ours[BareRounds / 2], p = plain[BareRounds / 2];
-        Measure.Print("render.bare.frame_ms.ours", o);
-        Measure.Print("render.bare.frame_ms.bare", p);
-        Measure.Print("render.bare.ratio", o / p);
+        double[] m = new double[4];
+        for (int k = 0; k < 4; k++)
+        {
+            double[] row = Enumerable.Range(0, BareRounds).Select(r => series[k, r]).Order().ToArray();
+            m[k] = row[BareRounds / 2];
+        }
+        Measure.Print("render.bare.frame_ms.ours", m[0]);
+        Measure.Print("render.bare.frame_ms.bare", m[1]);
+        Measure.Print("render.bare.ratio", m[0] / m[1]);
+        Measure.Print("render.bare.frame_ms.ours_no_hud", m[2]);
+        Measure.Print("render.bare.frame_ms.bare_no_hud", m[3]);
+        Measure.Print("render.bare.ratio_no_hud", m[2] / m[3]);
     }
 
     private static void OpenLevel(Runtime runtime, string scene, int quality)
