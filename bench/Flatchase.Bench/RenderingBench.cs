@@ -13,7 +13,7 @@ namespace Flatchase.Bench;
 /// Frame time of the render demo at 1280 × 720 in a real window (vsync off), next to an empty window in the same
 /// run, and the demo's draw calls per frame. Needs a display (Xvfb in CI); without one it says so and stops.
 /// </summary>
-public static class RenderingBench
+public static partial class RenderingBench
 {
     private const int WarmupFrames = 30;
     private const int MeasuredFrames = 300;
@@ -33,6 +33,8 @@ public static class RenderingBench
         // render-open-quality=N opens it at level N instead (3, "High", multisamples as the app did before).
         int openQuality = int.TryParse(args.FirstOrDefault(a => a.StartsWith("render-open-quality=", StringComparison.Ordinal))?["render-open-quality=".Length..],
             System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int q) ? q : 2;
+        FirstRunStore(runtime);
+        runtime.Graphics.Quality.GraphicsTier = runtime.Prefs.GetInt(PrefsKeys.GraphicsTier);
         runtime.Graphics.Quality.SetQualityLevel(openQuality);
         var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false, FrameRateCap = 0 };
         if (!host.Open())
@@ -67,6 +69,9 @@ public static class RenderingBench
             if (runtime.UI.Renderer?.GetType().GetProperty("Batches")?.GetValue(runtime.UI.Renderer) is int batches)
                 Measure.Print("render.ui_batches.proving_ground", batches);
             Measure.Print("render.ui_commands.proving_ground", runtime.UI.DrawList.Commands.Length);
+
+            if (!args.Contains("render-no-maps")) EveryMap(runtime, host, openQuality);
+            if (!args.Contains("render-no-bare")) AgainstBareRaylib(runtime, host, openQuality);
         }
         finally
         {
@@ -85,12 +90,17 @@ public static class RenderingBench
     }
 
     /// <summary>Median wall time of a whole frame (update, draw, present) in milliseconds.</summary>
-    private static double MedianFrameMs(WindowHost host)
+    private static double MedianFrameMs(WindowHost host, int warmup = WarmupFrames, Action? beforeFrame = null)
     {
-        for (int i = 0; i < WarmupFrames; i++) host.Step();
+        for (int i = 0; i < warmup; i++)
+        {
+            beforeFrame?.Invoke();
+            host.Step();
+        }
         var samples = new double[MeasuredFrames];
         for (int i = 0; i < samples.Length; i++)
         {
+            beforeFrame?.Invoke();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

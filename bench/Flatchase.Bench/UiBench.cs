@@ -18,6 +18,28 @@ public static class UiBench
     {
         FontLoad();
         Canvas200();
+        LevelHud();
+    }
+
+    /// <summary>
+    /// The first map's HUD with ten nextbots and a god-mode player, headless: the UI module's two passes of a frame
+    /// (pointer routing, then layout and the draw list) against the whole frame, and the draw commands.
+    /// </summary>
+    private static void LevelHud()
+    {
+        using TestWorld world = ChaseLevel.Open(10, out _);
+        world.Steps(60);
+        var module = (IRuntimeModule)world.Runtime.UI;
+        void Passes()
+        {
+            module.BeginFrame();
+            module.Render();
+        }
+        Measure.Print("ui.level_hud_us", Measure.MicrosPerCall(Passes));
+        Measure.Print("ui.level_hud_alloc_bytes_per_frame", Measure.BytesPerCall(Passes));
+        Measure.Print("ui.level_frame_us", Measure.MicrosPerCall(() => world.Frames(1)));
+        Measure.Print("ui.level_hud_graphics", world.Runtime.UI.Graphics.Count);
+        Measure.Print("ui.level_hud_draw_commands", world.Runtime.UI.DrawList.Count);
     }
 
     private static void FontLoad()

@@ -52,20 +52,29 @@ public sealed class LookWindowTests(ITestOutputHelper output)
         else Assert.True(shade > 0.9 * sunlit, $"a shadow at a level without shadows ({shade:0.0} against {sunlit:0.0})");
     }
 
-    [Fact]
-    public void A_nextbot_three_metres_away_stays_visible_through_the_strongest_static()
+    [Theory]
+    [InlineData(2, 2)] // the first-run quality and tier: shadows and point lights
+    [InlineData(0, 2)] // the lowest quality: half resolution, no shadow map
+    [InlineData(2, 0)] // tier 0: no shadows, no point lights
+    public void A_nextbot_three_metres_away_stays_visible_through_the_strongest_static(int quality, int tier)
     {
         string dir = AppRunner.TempDir("look-static");
         using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1, PrefsPath = Path.Combine(dir, "settings.json") });
         runtime.Prefs.SetInt(PrefsKeys.GameMode, 1);
         runtime.Prefs.SetInt(PrefsKeys.NextbotsCount, 1);
+        runtime.Prefs.SetInt(PrefsKeys.QualityLevel, quality);
+        runtime.Prefs.SetInt(PrefsKeys.GraphicsTier, tier);
+        runtime.Graphics.Quality.GraphicsTier = tier;
+        runtime.Graphics.Quality.SetQualityLevel(quality);
         GameScenes.RegisterAll(runtime);
-        var host = new WindowHost(runtime, Width, Height, "Flatchase look tests") { VSync = false, Hidden = true };
+        var host = new WindowHost(runtime, Width, Height, "Flatchase look tests") { VSync = false, Hidden = true, FixedStep = true };
         Assert.True(host.Open(), "the window did not open");
         try
         {
             runtime.Scenes.LoadScene(SceneNames.FirstMap);
             for (int i = 0; i < 3; i++) host.Step();
+            Assert.Equal(quality, runtime.Graphics.Quality.Level);
+            Assert.Equal(tier, runtime.Graphics.Quality.GraphicsTier);
             Nextbot bot = runtime.ActiveScene.FindObjectsOfType<Nextbot>().First();
             ScreenNoise noise = runtime.ActiveScene.FindObjectsOfType<ScreenNoise>().First();
             Camera camera = runtime.Graphics.MainCamera!;
@@ -79,7 +88,7 @@ public sealed class LookWindowTests(ITestOutputHelper output)
             double throughNear = closeStatic.Fraction(IsPictureColour);
             double throughFull = fullStatic.Fraction(IsPictureColour);
             double contrastClear = Contrast(clear), contrastFull = Contrast(fullStatic);
-            output.WriteLine($"picture {picture:P1}, under the 3 m static {throughNear:P1}, under the strongest {throughFull:P1}; " +
+            output.WriteLine($"quality {quality} tier {tier}: picture {picture:P1}, under the 3 m static {throughNear:P1}, under the strongest {throughFull:P1}; " +
                 $"scene contrast {contrastClear:0.0} then {contrastFull:0.0} (shots in {dir})");
             Assert.True(picture > 0.02, $"the nextbot's picture covers only {picture:P1} of the view without static");
             Assert.True(throughFull > 0.6 * picture, $"the strongest static hides the nextbot ({throughFull:P1} of {picture:P1})");

@@ -184,6 +184,13 @@ public sealed partial class Graphics : IRuntimeModule
         _backend.SyncScreen(Screen);
     }
 
+    /// <summary>The backend in use; setting it replaces the backend without disposing the old one (measuring tools wrap it).</summary>
+    internal IRenderBackend Backend
+    {
+        get => _backend;
+        set => _backend = value;
+    }
+
     void IRuntimeModule.WindowClosing()
     {
         _backend.Dispose();

@@ -192,7 +192,8 @@ public sealed partial class UiModule : IRuntimeModule
                     g.LayoutClip = _context.Clip;
                     g.LayoutScale = _context.Scale;
                     _graphics.Add(g);
-                    if (_context.List is not null) g.Emit(_context);
+                    // A fully transparent element changes no pixel: it stays hittable but costs no draw.
+                    if (_context.List is not null && g.DrawColor.A > 0f) g.Emit(_context);
                     break;
             }
         }

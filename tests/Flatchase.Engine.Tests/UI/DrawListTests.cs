@@ -28,6 +28,28 @@ public class DrawListTests
         _ = a1;
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.004f, true)]
+    [InlineData(1f, true)]
+    public void A_fully_transparent_element_draws_nothing_but_still_takes_taps(float alpha, bool drawn)
+    {
+        using var f = new UiFixture(1280, 720);
+        Image glass = f.Image("Glass", Vector2.Zero, new Vector2(1920f, 1080f));
+        glass.Color = new Color(1f, 1f, 1f, alpha);
+        Text label = f.Element("Label", Vector2.Zero, new Vector2(200f, 60f)).GameObject.AddComponent<Text>(t =>
+        {
+            t.Content = "Tap";
+            t.Color = new Color(1f, 1f, 1f, alpha);
+        });
+        f.Frame();
+
+        Assert.Equal(drawn, f.UI.DrawList.Commands.ToArray().Any(c => c.Kind == UiDrawKind.Quad && c.Width >= 1280f));
+        Assert.Equal(drawn, f.UI.DrawList.Commands.ToArray().Any(c => c.Kind == UiDrawKind.Glyph));
+        Assert.Same(label, f.UI.Raycast(f.Screen(Vector2.Zero)));
+        Assert.Same(glass, f.UI.Raycast(f.Screen(new Vector2(0f, 300f))));
+    }
+
     [Fact]
     public void A_pressed_button_draws_its_colour_times_the_pressed_tint()
     {

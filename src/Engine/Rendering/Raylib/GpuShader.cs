@@ -18,6 +18,8 @@ internal sealed unsafe class GpuShader : IDisposable
     private readonly RaylibRenderBackend _backend;
     private readonly int[] _propertyLocations;
     private RMaterial _material;
+    private global::Flatchase.Engine.Rendering.Material? _applied;
+    private int _appliedStamp = -1;
 
     public GpuShader(Shader owner, RaylibRenderBackend backend)
     {
@@ -80,9 +82,16 @@ internal sealed unsafe class GpuShader : IDisposable
     /// <summary>Puts the sun's shadow map (or a stand-in) in its map slot for the draws that follow.</summary>
     public void SetShadowMap(Raylib_cs.Texture2D texture) => _material.Maps[RaylibRenderBackend.ShadowMapSlot].Texture = texture;
 
-    /// <summary>Uploads every material property (the material's value or the shader's default) and fills the texture maps.</summary>
-    public void Apply(global::Flatchase.Engine.Rendering.Material material, Func<Texture?, Raylib_cs.Texture2D> resolve)
+    /// <summary>
+    /// Uploads every material property (the material's value or the shader's default) and fills the texture maps,
+    /// unless this program's last upload was of the same material in the same pass: nothing can change a material
+    /// between two draws of one pass, and the program keeps its uniforms.
+    /// </summary>
+    public void Apply(global::Flatchase.Engine.Rendering.Material material, Func<Texture?, Raylib_cs.Texture2D> resolve, int passStamp)
     {
+        if (ReferenceEquals(material, _applied) && passStamp == _appliedStamp) return;
+        _applied = material;
+        _appliedStamp = passStamp;
         IReadOnlyList<ShaderProperty> props = _owner.Properties;
         for (int i = 0; i < props.Count; i++)
         {

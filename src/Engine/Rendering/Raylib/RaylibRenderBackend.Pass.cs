@@ -78,7 +78,7 @@ internal sealed partial class RaylibRenderBackend
         if (!shader.IsValid) return;
         GpuMesh gpuMesh = EnsureMesh(mesh);
         if (shader.PassStamp != _passStamp) UploadGlobals(shader);
-        shader.Apply(material, _resolveTexture);
+        shader.Apply(material, _resolveTexture, _passStamp);
         Matrix4x4 model = RaylibConvert.ToGl(localToWorld);
         foreach (Raylib_cs.Mesh chunk in gpuMesh.Chunks(subMesh)) Raylib_cs.Raylib.DrawMesh(chunk, shader.Material, model);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
@@ -116,7 +117,7 @@ public sealed class RaylibUiRenderer : IUiRenderer
     {
         RL.Color color = ToRaylib(c.Color);
         var dest = new RL.Rectangle(c.X, c.Y, c.Width, c.Height);
-        if (c.Texture is null || !_textures.TryResolve(c.Texture, out RL.Texture2D tex, out bool bottomFirst))
+        if (!TryTexturedQuad(in c, out RL.Texture2D tex, out RL.Rectangle source))
         {
             if (_batchAtlas is not null && _batchAtlas.Texture.Id == _batchTexture)
             {
@@ -129,24 +130,71 @@ public sealed class RaylibUiRenderer : IUiRenderer
             return;
         }
         UseTexture(tex.Id);
+        RL.Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    private bool TryTexturedQuad(in UiDrawCommand c, out RL.Texture2D tex, out RL.Rectangle source)
+    {
+        source = default;
+        if (c.Texture is null || !_textures.TryResolve(c.Texture, out tex, out bool bottomFirst))
+        {
+            tex = default;
+            return false;
+        }
         // Texture coordinates run from the bottom left. A negative source height makes raylib read rows upwards,
         // which shows bottom-row-first data (pictures and render targets) upright.
         float sx = c.U0 * tex.Width, sw = (c.U1 - c.U0) * tex.Width;
         float sy = bottomFirst ? c.V0 * tex.Height : (1f - c.V1) * tex.Height;
         float sh = bottomFirst ? -(c.V1 - c.V0) * tex.Height : (c.V1 - c.V0) * tex.Height;
-        RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(sx, sy, sw, sh), dest, Vector2.Zero, 0f, color);
+        source = new RL.Rectangle(sx, sy, sw, sh);
+        return true;
     }
 
     private void DrawGlyph(in UiDrawCommand c)
     {
-        if (c.Font is null || !_atlases.TryGetValue(c.Font, out RaylibFontAtlas? atlas)) return;
-        if (!atlas.TryGet(c.Glyph.CodePoint, out RaylibFontAtlas.Entry e) || atlas.Texture.Id == 0) return;
-        float k = c.Height / RaylibFontAtlas.BaseSize;
-        var source = new RL.Rectangle(e.X, e.Y, e.Width, e.Height);
-        var dest = new RL.Rectangle(c.X + e.OffsetX * k, c.Y + e.Top * k, e.Width * k, e.Height * k);
+        if (!TryGlyph(in c, out RaylibFontAtlas? atlas, out RL.Rectangle source, out RL.Rectangle dest)) return;
         UseTexture(atlas.Texture.Id);
         _batchAtlas = atlas;
         RL.Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, ToRaylib(c.Color));
+    }
+
+    private bool TryGlyph(in UiDrawCommand c, [NotNullWhen(true)] out RaylibFontAtlas? atlas, out RL.Rectangle source, out RL.Rectangle dest)
+    {
+        source = dest = default;
+        if (c.Font is null || !_atlases.TryGetValue(c.Font, out atlas))
+        {
+            atlas = null;
+            return false;
+        }
+        if (!atlas.TryGet(c.Glyph.CodePoint, out RaylibFontAtlas.Entry e) || atlas.Texture.Id == 0) return false;
+        float k = c.Height / RaylibFontAtlas.BaseSize;
+        source = new RL.Rectangle(e.X, e.Y, e.Width, e.Height);
+        dest = new RL.Rectangle(c.X + e.OffsetX * k, c.Y + e.Top * k, e.Width * k, e.Height * k);
+        return true;
+    }
+
+    /// <summary>
+    /// The texture, source and destination rectangles one command was drawn with in the last <see cref="Draw"/>
+    /// (solid quads from the first atlas's white square); false for what it skipped. For measuring tools.
+    /// </summary>
+    internal bool TryResolve(in UiDrawCommand c, out RL.Texture2D texture, out RL.Rectangle source, out RL.Rectangle dest)
+    {
+        if (c.Kind == UiDrawKind.Glyph)
+        {
+            bool ok = TryGlyph(in c, out RaylibFontAtlas? atlas, out source, out dest);
+            texture = ok ? atlas!.Texture : default;
+            return ok;
+        }
+        dest = new RL.Rectangle(c.X, c.Y, c.Width, c.Height);
+        if (TryTexturedQuad(in c, out texture, out source)) return true;
+        foreach (RaylibFontAtlas a in _atlases.Values)
+        {
+            if (a.Texture.Id == 0) continue;
+            texture = a.Texture;
+            source = RaylibFontAtlas.WhiteSource;
+            return true;
+        }
+        return false;
     }
 
     private static RL.Color ToRaylib(Color c)
