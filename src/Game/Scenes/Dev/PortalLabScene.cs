@@ -3,6 +3,7 @@ using Flatchase.Engine.Core;
 using Flatchase.Engine.Mathematics;
 using Flatchase.Game.match;
 using Flatchase.Game.menu.pause;
+using Flatchase.Game.menu.settings;
 using Flatchase.Game.portals;
 using Flatchase.Game.Scenes.Maps;
 using Flatchase.Game.Scenes.Prefabs;
@@ -63,7 +64,7 @@ public static partial class PortalLabScene
 
     /// <summary>
     /// The room, its pairs and props, and the game's player, who passes the portals, with the portal driver on its
-    /// camera; the levels' pause, whose Restart opens the lab again.
+    /// camera; the levels' pause, whose Restart opens the lab again; the stored settings, as a level applies them.
     /// </summary>
     public static void Build(Scene scene)
     {
@@ -78,6 +79,7 @@ public static partial class PortalLabScene
         PlayerSceneManager sceneManager = scene.CreateGameObject("Scene Manager").AddComponent<PlayerSceneManager>();
         sceneManager.restartScene = Name;
         PauseMenuPrefab.Build(scene, pause, player, sceneManager);
+        scene.CreateGameObject("Stored Settings").AddComponent<StoredSettingsApplier>();
     }
 
     /// <summary>"Portal Lab Walker": the same room and props, walked with the desktop walker (mouse captured; P or O frees it).</summary>
