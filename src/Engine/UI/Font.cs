@@ -76,9 +76,8 @@ public sealed class Font
     public bool HasGlyph(int codePoint) => !Resolve(codePoint).Missing;
 
     /// <summary>Registers the code points of a text so the next atlas holds them.</summary>
-    public void Require(string? text)
+    public void Require(ReadOnlySpan<char> text)
     {
-        if (string.IsNullOrEmpty(text)) return;
         foreach (System.Text.Rune r in text.EnumerateRunes())
             if (r.Value >= 32) Resolve(r.Value);
     }

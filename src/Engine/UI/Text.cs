@@ -9,7 +9,10 @@ namespace Flatchase.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    [SerializeField] private string _text = "";
+    // The content is _text, or the first _charCount of _chars while _text is null (set by SetContent).
+    [SerializeField] private string? _text = "";
+    [SerializeField] private char[] _chars = [];
+    [SerializeField] private int _charCount;
     [SerializeField] private float _fontSize = 14f;
     [SerializeField] private TextAnchor _alignment = TextAnchor.UpperLeft;
     [SerializeField] private bool _wrap = true;
@@ -17,8 +20,9 @@ public sealed class Text : Graphic
     [SerializeField] private Font? _font;
 
     private readonly List<PlacedGlyph> _placed = new();
+    private int _version;
     private Font? _laidFont;
-    private string? _laidText;
+    private int _laidVersion = -1;
     private TextSettings _laidSettings;
     private Vector2 _laidBox;
     private float _laidWidth, _laidHeight;
@@ -26,13 +30,32 @@ public sealed class Text : Graphic
     /// <summary>The text shown (null reads as empty).</summary>
     public string Content
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _charCount);
         set
         {
+            if (value is not null && ReferenceEquals(value, _text)) return;
             _text = value ?? "";
+            _version++;
             _font?.Require(_text);
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters, with no new string once the buffer is big enough: for a count shown every
+    /// step. Reading <see cref="Content"/> afterwards makes the string.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Shown)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * _chars.Length)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+        _version++;
+        _font?.Require(value);
+    }
+
+    private ReadOnlySpan<char> Shown => _text is null ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
 
     /// <summary>Pixel height of the font in canvas units (ascender to descender).</summary>
     public float FontSize
@@ -123,15 +146,15 @@ public sealed class Text : Graphic
     {
         Font? font = _font ?? Runtime.UI.DefaultFont;
         var settings = new TextSettings(_fontSize, _alignment, _wrap, _lineSpacing);
-        if (ReferenceEquals(font, _laidFont) && ReferenceEquals(_text, _laidText) && settings == _laidSettings && box == _laidBox)
+        if (ReferenceEquals(font, _laidFont) && _version == _laidVersion && settings == _laidSettings && box == _laidBox)
             return;
         TextLayout layout = Runtime.UI.Layout;
-        layout.Layout(font, _text, settings, box.X, box.Y, _placed);
+        layout.Layout(font, Shown, settings, box.X, box.Y, _placed);
         MissingGlyphs = layout.MissingGlyphs;
         _laidWidth = layout.Width;
         _laidHeight = layout.Height;
         _laidFont = font;
-        _laidText = _text;
+        _laidVersion = _version;
         _laidSettings = settings;
         _laidBox = box;
     }

@@ -25,7 +25,7 @@ public sealed class TextLayout
     public int MissingGlyphs { get; private set; }
 
     /// <summary>Lays out <paramref name="text"/> in a box of <paramref name="boxWidth"/> × <paramref name="boxHeight"/>; fills <paramref name="output"/> (cleared first).</summary>
-    public void Layout(Font font, string? text, in TextSettings settings, float boxWidth, float boxHeight, List<PlacedGlyph> output)
+    public void Layout(Font font, ReadOnlySpan<char> text, in TextSettings settings, float boxWidth, float boxHeight, List<PlacedGlyph> output)
     {
         output.Clear();
         _glyphs.Clear();
@@ -34,7 +34,7 @@ public sealed class TextLayout
         MissingGlyphs = 0;
         Width = 0f;
         Height = 0f;
-        if (string.IsNullOrEmpty(text) || settings.FontSize <= 0f || !float.IsFinite(settings.FontSize)) return;
+        if (text.IsEmpty || settings.FontSize <= 0f || !float.IsFinite(settings.FontSize)) return;
         float size = settings.FontSize;
         float space = font.Resolve(' ').AdvancePerPixel * size;
         foreach (Rune r in text.EnumerateRunes())

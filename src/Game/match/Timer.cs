@@ -45,8 +45,12 @@ public sealed class Timer : Behaviour
             timeMin = 0;
             timeHour++;
         }
-        if (text) text!.Content = FormatTime(timeMilsec, timeSec, timeMin, timeHour);
+        if (!text) return;
+        Span<char> buffer = stackalloc char[MaxLength];
+        text!.SetContent(buffer[..Format(buffer, timeMilsec, timeSec, timeMin, timeHour)]);
     }
+
+    private const int MaxLength = 48;
 
     /// <summary>Zeroes the count; leaves <see cref="isWork"/> and the shown text alone.</summary>
     public void ResetTimer()
@@ -60,7 +64,7 @@ public sealed class Timer : Behaviour
     /// <summary>The shown text of a count: [hh:][mm:]ss.hh, minutes from the first minute on, hours from the first hour on.</summary>
     public static string FormatTime(float milsec, int sec, int min, int hour)
     {
-        Span<char> buffer = stackalloc char[48];
+        Span<char> buffer = stackalloc char[MaxLength];
         int length = Format(buffer, milsec, sec, min, hour);
         return new string(buffer[..length]);
     }

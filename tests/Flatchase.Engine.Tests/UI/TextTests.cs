@@ -119,6 +119,31 @@ public class TextTests
     }
 
     [Fact]
+    public void Content_set_from_characters_is_drawn_read_back_and_kept_by_a_clone()
+    {
+        using var f = new UiFixture();
+        Text text = f.Element("Label", Vector2.Zero, new Vector2(800f, 100f)).GameObject.AddComponent<Text>(t => t.Content = "00.00");
+        f.Frame();
+        Span<char> shown = stackalloc char[8];
+        "12.34".AsSpan().CopyTo(shown);
+        text.SetContent(shown[..5]);
+        "99".AsSpan().CopyTo(shown); // the caller's buffer is not kept
+        f.Frame();
+        Assert.Equal("12.34", string.Concat(text.Glyphs.Select(g => char.ConvertFromUtf32(g.Glyph.CodePoint))));
+
+        text.SetContent("01:02.03");
+        Assert.Equal(8, text.Glyphs.Count);
+        Text copy = text.Instantiate(text.GameObject).GetComponent<Text>()!;
+        Assert.Equal("01:02.03", text.Content);
+        Assert.Equal("01:02.03", copy.Content);
+
+        text.Content = "ab";
+        Assert.Equal(2, text.Glyphs.Count);
+        text.SetContent("ab");
+        Assert.Equal("ab", text.Content);
+    }
+
+    [Fact]
     public void A_disabled_text_draws_nothing()
     {
         using var f = new UiFixture();
