@@ -1,5 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Flatchase.Engine.Hosting.Window;
 
@@ -9,9 +9,6 @@ namespace Flatchase.Engine.Hosting.Window;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>Where a local X server listens, display N on socket XN: fixed by the X11 convention, not by this machine.</summary>
-    private const string X11SocketFolder = "/tmp/.X11-unix/";
-
     /// <summary>Why no window can open on this machine, or null when a display was found (or cannot be checked).</summary>
     public static string? Problem() =>
         Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), CanOpenX11);
@@ -31,29 +28,18 @@ public static class DisplayCheck
         return null;
     }
 
-    // True when an X server listens for the display: a local display (":N" or ":N.S") is a Unix socket, tried on its
-    // path and in the abstract namespace; other forms (host:N, a launchd path) are left to the windowing library.
-    // Only a socket is opened, no X library, so the windowing library starts from a clean slate.
-    private static bool CanOpenX11(string name)
+    // True when the X display opens (a connection made and closed at once). Without libX11 the check is left to
+    // the windowing library, which needs it as well.
+    private static unsafe bool CanOpenX11(string name)
     {
-        if (!name.StartsWith(':')) return true;
-        string number = name[1..].Split('.')[0];
-        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return true;
-        string path = X11SocketFolder + "X" + number;
-        return CanConnect(new UnixDomainSocketEndPoint(path)) || CanConnect(new UnixDomainSocketEndPoint("\0" + path));
-    }
-
-    private static bool CanConnect(EndPoint endPoint)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return true;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out nint close))
             return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
+        byte[] utf8 = Encoding.UTF8.GetBytes(name + "\0");
+        nint display;
+        fixed (byte* p = utf8) display = ((delegate* unmanaged<byte*, nint>)open)(p);
+        if (display == 0) return false;
+        ((delegate* unmanaged<nint, int>)close)(display);
+        return true;
     }
 }
