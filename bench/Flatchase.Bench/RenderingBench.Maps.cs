@@ -113,29 +113,6 @@ public static partial class RenderingBench
     }
 
     /// <summary>
-    /// The first-run defaults a fresh store is given (graphics tier 2 among them), so the levels start as a new
-    /// player's would; without them the level's start-up reads an absent tier as 0 (no shadows, no point lights).
-    /// </summary>
-    private static void FirstRunStore(Runtime runtime)
-    {
-        foreach (PlayerPrefsLoader.PlayerPrefsKey row in PlayerPrefsLoader.DefaultRows())
-        {
-            switch (row.keyType)
-            {
-                case PlayerPrefsLoader.KeyType.Integer:
-                    runtime.Prefs.SetInt(row.name, int.Parse(row.value, CultureInfo.InvariantCulture));
-                    break;
-                case PlayerPrefsLoader.KeyType.Float:
-                    runtime.Prefs.SetFloat(row.name, float.Parse(row.value, CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    runtime.Prefs.SetString(row.name, row.value);
-                    break;
-            }
-        }
-    }
-
-    /// <summary>
     /// After the level's first frames (the respawn controller puts the player on a random respawn point), returns
     /// what puts the player back at the map's start looking at the middle of the map before each measured frame,
     /// so the chase goes on (catches kick a god-mode player) while every run of a map draws the same view.

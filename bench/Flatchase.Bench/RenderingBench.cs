@@ -6,6 +6,7 @@ using Flatchase.Engine.UI;
 using Flatchase.Game.Scenes;
 using Flatchase.Game.Scenes.Dev;
 using Flatchase.Game.shared;
+using Flatchase.Testing;
 
 namespace Flatchase.Bench;
 
@@ -33,7 +34,7 @@ public static partial class RenderingBench
         // render-open-quality=N opens it at level N instead (3, "High", multisamples as the app did before).
         int openQuality = int.TryParse(args.FirstOrDefault(a => a.StartsWith("render-open-quality=", StringComparison.Ordinal))?["render-open-quality=".Length..],
             System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int q) ? q : 2;
-        FirstRunStore(runtime);
+        FirstRunStore.Write(runtime);
         runtime.Graphics.Quality.GraphicsTier = runtime.Prefs.GetInt(PrefsKeys.GraphicsTier);
         runtime.Graphics.Quality.SetQualityLevel(openQuality);
         var host = new WindowHost(runtime, 1280, 720, "Flatchase bench") { VSync = false, FrameRateCap = 0 };

@@ -51,7 +51,7 @@ public sealed class MapShotsWindowTests(ITestOutputHelper output)
         Vector3[] points = [file.PlayerStart, .. others];
 
         using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1, PrefsPath = Path.Combine(dir, "settings.json") });
-        FirstRunStore(runtime);
+        FirstRunStore.Write(runtime);
         runtime.Prefs.SetInt(PrefsKeys.QualityLevel, quality);
         runtime.Prefs.SetInt(PrefsKeys.GameMode, 0);
         runtime.Graphics.Quality.GraphicsTier = runtime.Prefs.GetInt(PrefsKeys.GraphicsTier);
@@ -151,26 +151,6 @@ public sealed class MapShotsWindowTests(ITestOutputHelper output)
             }
         grains.Sort();
         return grains[grains.Count / 2];
-    }
-
-    /// <summary>The first-run defaults a fresh store is given, so the level starts as a new player's would.</summary>
-    private static void FirstRunStore(Runtime runtime)
-    {
-        foreach (PlayerPrefsLoader.PlayerPrefsKey row in PlayerPrefsLoader.DefaultRows())
-        {
-            switch (row.keyType)
-            {
-                case PlayerPrefsLoader.KeyType.Integer:
-                    runtime.Prefs.SetInt(row.name, int.Parse(row.value, CultureInfo.InvariantCulture));
-                    break;
-                case PlayerPrefsLoader.KeyType.Float:
-                    runtime.Prefs.SetFloat(row.name, float.Parse(row.value, CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    runtime.Prefs.SetString(row.name, row.value);
-                    break;
-            }
-        }
     }
 
     private static string Slug(string name) => name.ToLower(CultureInfo.InvariantCulture).Replace(' ', '-');
